@@ -1,0 +1,467 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Bucketfall.Platform;
+
+/// <summary>
+/// One running game: its objects, clock, input, physics, tweens, routines and ports. A frame runs in this order:
+/// UI pointer events, fixed physics steps with their trigger callbacks, Start and Update hooks, timed routines
+/// and delayed calls, tweens, deferred destruction, a pending scene load, and a store flush. The host draws after.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? t_current;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _templates = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _batchAwake = new();
+    private readonly List<(SceneObject Obj, float Due)> _delayedDestroys = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
+    private int _batchDepth;
+    private string? _pendingScene;
+    private bool _componentsNeedCompaction;
+
+    public World(PlatformServices services, int seed = 0)
+    {
+        Services = services;
+        Random = new GameRandom(seed);
+        Routines = new RoutineRunner(this);
+        Timers = new TimerList(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenManager(this);
+        Ui = new UiSystem(this);
+        Rendering = new RenderSystem(this);
+        services.Store.SetWarningSink(services.Log.Warning);
+        t_current ??= this;
+    }
+
+    /// <summary>The world running on this thread (set while a frame runs and by <see cref="Enter"/>).</summary>
+    public static World Current => t_current ?? throw new InvalidOperationException("No world is running on this thread");
+    public static World? CurrentOrNull => t_current;
+
+    public Clock Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public GraphicsSettings Graphics { get; } = new();
+    public PlatformServices Services { get; }
+    public Log Log => Services.Log;
+    public KeyValueStore Store => Services.Store;
+    public GameRandom Random { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public TweenManager Tweens { get; }
+    public UiSystem Ui { get; }
+    public RenderSystem Rendering { get; }
+    internal RoutineRunner Routines { get; }
+    internal TimerList Timers { get; }
+
+    /// <summary>Name of the scene loaded last; null before the first load.</summary>
+    public string? ActiveScene { get; private set; }
+    /// <summary>How many scene loads have happened (a load requested twice in a frame counts once).</summary>
+    public int SceneLoadCount { get; private set; }
+    /// <summary>Tests set this so an exception in a hook fails the test instead of being logged.</summary>
+    public bool RethrowHookErrors { get; set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Makes this the current world of the thread until the scope is disposed.</summary>
+    public IDisposable Enter()
+    {
+        var previous = t_current;
+        t_current = this;
+        return new Scope(previous);
+    }
+
+    private sealed class Scope(World? previous) : IDisposable
+    {
+        public void Dispose() => t_current = previous;
+    }
+
+    // ---- objects ---------------------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = CreateObjectInternal(name, isTemplate: false, activeSelf: true);
+        if (parent != null) obj.Transform.SetParent(parent, false);
+        return obj;
+    }
+
+    /// <summary>A template: never awake, never updated, only copied by Instantiate. Dies with its scene.</summary>
+    public SceneObject CreateTemplate(string name)
+    {
+        var obj = new SceneObject(this, name, isTemplate: true);
+        _templates.Add(obj);
+        return obj;
+    }
+
+    internal SceneObject CreateObjectInternal(string name, bool isTemplate, bool activeSelf)
+    {
+        var obj = new SceneObject(this, name, isTemplate);
+        if (!activeSelf) obj.SetActiveSilently(false);
+        obj.InWorld = true;
+        _roots.Add(obj);
+        return obj;
+    }
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Vector3 euler = default, Transform? parent = null)
+    {
+        BeginBatch();
+        try
+        {
+            var copy = ObjectCloner.CloneTree(this, template);
+            if (parent != null) copy.Transform.SetParent(parent, false);
+            copy.Transform.Position = position;
+            copy.Transform.EulerAngles = euler;
+            return copy;
+        }
+        finally { EndBatch(); }
+    }
+
+    public T Instantiate<T>(T template, Vector3 position, Vector3 euler = default, Transform? parent = null) where T : Component
+    {
+        int index = IndexOfComponent(template);
+        var copy = Instantiate(template.SceneObject, position, euler, parent);
+        return (T)copy.Components[index];
+    }
+
+    private static int IndexOfComponent(Component c)
+    {
+        var list = c.SceneObject.Components;
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], c)) return i;
+        throw new InvalidOperationException("the component is not on its own object");
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame, or after a delay of game time.</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed || obj.DestroyPending) return;
+        if (delay > 0f) { _delayedDestroys.Add((obj, Time.Time + delay)); return; }
+        obj.DestroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || component.DestroyPending) return;
+        component.DestroyPending = true;
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Keeps a root object (and its children) through scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Transform.Parent != null) obj.Transform.SetParent(null, true);
+        obj.KeepAcrossLoads = true;
+    }
+
+    /// <summary>The first active component of type T in the loaded objects, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) list.Add(t);
+        }
+        return list;
+    }
+
+    public int CountOf<T>() where T : class
+    {
+        int n = 0;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T && !_components[i].IsDestroyed && _components[i].SceneObject.ActiveInHierarchy) n++;
+        return n;
+    }
+
+    // ---- scenes ----------------------------------------------------------------------------------------
+
+    /// <summary>Loads the scene at the end of this frame; asking twice in one frame loads it once.</summary>
+    public void LoadScene(string name)
+    {
+        Scenes.Get(name); // fail now, where the caller is, if the name is unknown
+        _pendingScene = name;
+    }
+
+    /// <summary>Loads a scene at once; for hosts and tests before the first frame.</summary>
+    public void LoadSceneNow(string name)
+    {
+        using var _ = Enter();
+        DoLoadScene(name);
+    }
+
+    private void DoLoadScene(string name)
+    {
+        var build = Scenes.Get(name);
+        foreach (var root in _roots.ToArray())
+            if (!root.KeepAcrossLoads && !root.IsDestroyed) DestroyNow(root);
+        foreach (var template in _templates.ToArray())
+            if (!template.KeepAcrossLoads) DestroyTemplate(template);
+        _templates.RemoveAll(t => t.IsDestroyed);
+        _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
+        Tweens.RemoveDeadTweens();
+        Physics.OnSceneUnloaded();
+        CompactComponents();
+
+        ActiveScene = name;
+        SceneLoadCount++;
+        BeginBatch();
+        try { build(this); }
+        finally { EndBatch(); }
+    }
+
+    // ---- the frame -------------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        using var _ = Enter();
+        Time.BeginFrame(realDelta);
+        Ui.ProcessPointer();
+        Physics.Simulate(Time.DeltaTime);
+        RunStarts();
+        RunUpdates();
+        Routines.Advance();
+        Timers.Advance();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        RunDelayedDestroys();
+        FlushDestroyQueue();
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            DoLoadScene(name);
+        }
+        if (_componentsNeedCompaction) CompactComponents();
+        Store.Flush();
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        var batch = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue; // queued again by its next OnEnable
+            c.Started = true;
+            Call(c, "Start", static c => c.Start());
+        }
+    }
+
+    private void RunUpdates()
+    {
+        int count = _updaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _updaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            Call(c, "Update", static c => c.Update());
+        }
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = _delayedDestroys[i];
+            if (obj.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (Time.Time >= due) { _delayedDestroys.RemoveAt(i); Destroy(obj); }
+        }
+    }
+
+    private void FlushDestroyQueue()
+    {
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in objects) if (!o.IsDestroyed) DestroyNow(o);
+            var comps = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in comps) if (!c.IsDestroyed) DestroyComponentNow(c);
+        }
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        bool wasActive = obj.ActiveInHierarchy;
+        obj.Transform.DetachForDestroy();
+        DestroyTreeNow(obj, wasActive);
+        _roots.Remove(obj);
+    }
+
+    private void DestroyTreeNow(SceneObject obj, bool active)
+    {
+        bool nodeActive = active && obj.ActiveSelf;
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (nodeActive && c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
+            if (c.Awoken) Call(c, "OnDestroy", static c => c.OnDestroy());
+            Unregister(c);
+        }
+        obj.IsDestroyed = true;
+        obj.DestroyPending = false;
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyTreeNow(child.SceneObject, nodeActive);
+        _roots.Remove(obj);
+    }
+
+    private void DestroyTemplate(SceneObject template)
+    {
+        template.IsDestroyed = true;
+        foreach (var c in template.Components) c.IsDestroyed = true;
+        foreach (var child in template.Transform.Children.ToArray()) DestroyTemplate(child.SceneObject);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.EnableCalled && c.SceneObject.ActiveInHierarchy) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
+        if (c.Awoken) Call(c, "OnDestroy", static c => c.OnDestroy());
+        Unregister(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private void Unregister(Component c)
+    {
+        if (c.Registered) { c.Registered = false; c.OnUnregistered(); }
+        c.IsDestroyed = true;
+        c.DestroyPending = false;
+        _componentsNeedCompaction = true;
+    }
+
+    private void CompactComponents()
+    {
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _componentsNeedCompaction = false;
+    }
+
+    // ---- lifecycle plumbing ----------------------------------------------------------------------------
+
+    internal void BeginBatch() => _batchDepth++;
+
+    internal void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        // Awake everything that arrived with the batch once the whole tree exists, in creation order.
+        while (_batchAwake.Count > 0)
+        {
+            var batch = _batchAwake.ToArray();
+            _batchAwake.Clear();
+            foreach (var c in batch) Wake(c);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        var obj = c.SceneObject;
+        if (obj.IsTemplate) return;
+        _components.Add(c);
+        if (HasUpdate.GetOrAdd(c.GetType(), static t => t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component)))
+            _updaters.Add(c);
+        c.Registered = true;
+        c.OnRegistered();
+        if (_batchDepth > 0) { _batchAwake.Add(c); return; }
+        Wake(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, "Awake", static c => c.Awake());
+        }
+        if (c.IsDestroyed) return;
+        if (c.Enabled && !c.EnableCalled && c.SceneObject.ActiveInHierarchy)
+        {
+            c.EnableCalled = true;
+            Call(c, "OnEnable", static c => c.OnEnable());
+            if (!c.Started) _startQueue.Add(c);
+        }
+    }
+
+    internal void OnActivationChanged(SceneObject obj, bool active)
+    {
+        if (obj.IsTemplate) return;
+        if (active) WakeTree(obj);
+        else SleepTree(obj);
+    }
+
+    private void WakeTree(SceneObject obj)
+    {
+        if (!obj.ActiveSelf) return;
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (_batchDepth > 0 && !c.Awoken) { _batchAwake.Add(c); continue; }
+            Wake(c);
+        }
+        foreach (var child in obj.Transform.Children.ToArray()) WakeTree(child.SceneObject);
+    }
+
+    private void SleepTree(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            Routines.StopAll(c);
+            if (c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
+        }
+        foreach (var child in obj.Transform.Children.ToArray())
+            if (child.SceneObject.ActiveSelf) SleepTree(child.SceneObject);
+    }
+
+    internal void RefreshEnabledState(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy || c.SceneObject.IsTemplate) return;
+        if (c.Enabled) Wake(c);
+        else if (c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
+    }
+
+    internal void OnParentChanged(SceneObject obj, bool wasActive)
+    {
+        if (obj.IsTemplate || !obj.InWorld) return;
+        if (obj.Transform.Parent == null) { if (!_roots.Contains(obj)) _roots.Add(obj); }
+        else _roots.Remove(obj);
+        // Moving under an inactive parent (or out from under one) changes what is active.
+        bool active = obj.ActiveInHierarchy;
+        if (active != wasActive) OnActivationChanged(obj, active);
+    }
+
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void MoveRootToEnd(SceneObject obj)
+    {
+        if (_roots.Remove(obj)) _roots.Add(obj);
+    }
+
+    private void Call(Component c, string hook, Action<Component> action)
+    {
+        try { action(c); }
+        catch (Exception e) { ReportHookError(c, hook, e); }
+    }
+
+    internal void ReportHookError(Component c, string hook, Exception e)
+    {
+        if (RethrowHookErrors) throw new HookException($"{hook} of {c} failed: {e.Message}", e);
+        Log.Error($"{hook} of {c} failed: {e}");
+    }
+}

@@ -1,0 +1,3 @@
+namespace Bucketfall.Platform;
+
+public enum HapticKind { LightImpact, MediumImpact, HeavyImpact, Soft, Success, Failure }

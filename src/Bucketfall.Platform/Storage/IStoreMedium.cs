@@ -1,0 +1,13 @@
+namespace Bucketfall.Platform;
+
+/// <summary>Where the store's bytes live: a file on disk, or memory in tests.</summary>
+public interface IStoreMedium
+{
+    /// <summary>The stored text, or null when nothing has been stored yet.</summary>
+    string? Read();
+    /// <summary>Replaces the stored text in one step: either all of it lands or the old text stays.</summary>
+    void Write(string text);
+    /// <summary>Moves unreadable text out of the way and says where it went.</summary>
+    string MoveAside();
+    string Describe();
+}
