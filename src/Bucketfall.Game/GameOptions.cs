@@ -1,0 +1,18 @@
+namespace Bucketfall.Game;
+
+/// <summary>What the command line tells the game (the host parses it; the game only reads it).</summary>
+public sealed record GameOptions
+{
+    public int Seed { get; init; } = 1;
+    public string? Cohort { get; init; }
+    public int? Level { get; init; }
+    public string Ads { get; init; } = "none";
+    public string? Quality { get; init; }
+    public string? Language { get; init; }
+    public bool Consent { get; init; }
+    public bool Bot { get; init; }
+    public bool BotWatchesVideos { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>The data folder (store, analytics log); null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+}
