@@ -23,6 +23,7 @@ public sealed class World
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
+    private readonly Dictionary<Type, object> _ambient = new();
     private int _batchDepth;
     private string? _pendingScene;
     private bool _componentsNeedCompaction;
@@ -81,6 +82,19 @@ public sealed class World
     private sealed class Scope(World? previous) : IDisposable
     {
         public void Dispose() => t_current = previous;
+    }
+
+    /// <summary>
+    /// The one instance of T for this world, made on first use. Class-wide values (a score that survives scene
+    /// loads, a manager's cached instance) live here, so two worlds in one process never share them.
+    /// </summary>
+    public T Ambient<T>() where T : class, new()
+    {
+        lock (_ambient)
+        {
+            if (!_ambient.TryGetValue(typeof(T), out var value)) _ambient[typeof(T)] = value = new T();
+            return (T)value;
+        }
     }
 
     // ---- objects ---------------------------------------------------------------------------------------
