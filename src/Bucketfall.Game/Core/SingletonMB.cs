@@ -14,7 +14,6 @@ public abstract class SingletonMB<T> : Component where T : Component
     private sealed class Cache
     {
         public T? Instance;
-        public bool Quitting;
     }
 
     public static T? Instance
@@ -48,7 +47,4 @@ public abstract class SingletonMB<T> : Component where T : Component
 
     /// <summary>Called when the manager is destroyed.</summary>
     public virtual void OnDestroySpecific() { }
-
-    /// <summary>True once the world has started shutting down (kept for managers that must not run then).</summary>
-    protected static bool IsQuitting => World.Current.Ambient<Cache>().Quitting;
 }
