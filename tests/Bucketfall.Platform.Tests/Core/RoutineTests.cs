@@ -1,0 +1,101 @@
+using System.Collections;
+using Bucketfall.Platform;
+
+namespace Bucketfall.Platform.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Host : Component { }
+
+    private static IEnumerator WaitThen(object wait, Action done)
+    {
+        yield return wait;
+        done();
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f)]     // game-time wait at normal speed
+    [InlineData(3f, 1f, 1f / 3f)] // time scale 3: a 1 s game-time wait takes a third of a second
+    public void Game_time_waits_follow_the_time_scale(float scale, float wait, float expectedRealSeconds)
+    {
+        var world = TestWorld.Create();
+        var host = world.CreateObject("h").AddComponent<Host>();
+        world.Time.TimeScale = scale;
+        bool done = false;
+        host.StartRoutine(WaitThen(new WaitForSeconds(wait), () => done = true));
+        world.RunSeconds(expectedRealSeconds - 0.05f);
+        Assert.False(done);
+        world.RunSeconds(0.1f);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Real_time_waits_ignore_the_time_scale_even_at_zero()
+    {
+        var world = TestWorld.Create();
+        var host = world.CreateObject("h").AddComponent<Host>();
+        world.Time.TimeScale = 0f;
+        bool real = false, game = false;
+        host.StartRoutine(WaitThen(new WaitForSecondsRealtime(0.5f), () => real = true));
+        host.StartRoutine(WaitThen(new WaitForSeconds(0.5f), () => game = true));
+        world.RunSeconds(0.6f);
+        Assert.True(real);
+        Assert.False(game);
+    }
+
+    [Fact]
+    public void Routines_run_to_the_first_wait_at_once_and_yield_null_waits_one_frame()
+    {
+        var world = TestWorld.Create();
+        var host = world.CreateObject("h").AddComponent<Host>();
+        var steps = new List<int>();
+        IEnumerator Body()
+        {
+            steps.Add(world.Time.FrameCount);
+            yield return null;
+            steps.Add(world.Time.FrameCount);
+            yield return Nested();
+            steps.Add(world.Time.FrameCount);
+        }
+        IEnumerator Nested() { yield return null; }
+
+        host.StartRoutine(Body());
+        Assert.Single(steps);
+        world.Run(3);
+        Assert.Equal(new[] { 0, 1, 2 }, steps);
+    }
+
+    [Fact]
+    public void Routines_stop_with_their_owner_and_invoke_is_dropped_after_destroy()
+    {
+        var world = TestWorld.Create();
+        var obj = world.CreateObject("h");
+        var host = obj.AddComponent<Host>();
+        bool fired = false, invoked = false;
+        host.StartRoutine(WaitThen(new WaitForSeconds(0.5f), () => fired = true));
+        host.Invoke(() => invoked = true, 0.5f);
+        world.Destroy(obj);
+        world.RunSeconds(1f);
+        Assert.False(fired);
+        Assert.False(invoked);
+    }
+
+    [Fact]
+    public void Invoke_repeating_fires_on_its_period()
+    {
+        var world = TestWorld.Create();
+        var host = world.CreateObject("h").AddComponent<Host>();
+        int calls = 0;
+        host.InvokeRepeating(() => calls++, 0f, 0.1f);
+        world.RunSeconds(1.0f);
+        Assert.InRange(calls, 10, 11);
+    }
+
+    [Fact]
+    public void A_hitch_is_clamped_so_game_time_never_jumps_more_than_the_maximum()
+    {
+        var world = TestWorld.Create();
+        world.Frame(5f);
+        Assert.Equal(world.Time.MaximumDeltaTime, world.Time.DeltaTime, 5);
+    }
+}
