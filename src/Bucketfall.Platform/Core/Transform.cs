@@ -38,6 +38,18 @@ public sealed class Transform
         get { var t = this; while (t._parent != null) t = t._parent; return t; }
     }
 
+    /// <summary>
+    /// A world-space nudge applied only when drawing this object and its children. Physics sets it on moving
+    /// bodies so they are drawn between their last two steps; game code never needs it.
+    /// </summary>
+    public Vector2 DrawOffset { get; set; }
+
+    /// <summary>The draw offsets of this transform and its ancestors, summed.</summary>
+    public Vector2 TotalDrawOffset
+    {
+        get { var sum = Vector2.Zero; for (var t = this; t != null; t = t._parent) sum += t.DrawOffset; return sum; }
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
