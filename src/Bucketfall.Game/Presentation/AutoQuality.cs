@@ -1,0 +1,91 @@
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// Rates the machine once at start-up and keeps the quality rank in force for the run. The rank picks the
+/// graphics preset, the cameras' far clipping distance and the tuning set <see cref="QualityController"/> hands out.
+/// The rank belongs to the world, so it survives scene loads and two worlds never share it.
+/// </summary>
+public static class AutoQuality
+{
+    public const float HighDistance = 500f;
+    public const float MidDistance = 250f;
+    public const float LowDistance = 100f;
+    public const float VeryLowDistance = 50f;
+
+    // Shadow distance of each graphics preset, indexed by rank.
+    private static readonly float[] s_PresetShadowDistance = [0f, 10f, 20f, 40f];
+
+    private sealed class State
+    {
+        public DeviceRank? DeviceQuality;
+    }
+
+    /// <summary>The rank in force; the device's own rank until something sets another.</summary>
+    public static DeviceRank DeviceQuality
+    {
+        get => World.Current.Ambient<State>().DeviceQuality ?? DeviceRating.CURRENT.rank;
+        private set => World.Current.Ambient<State>().DeviceQuality = value;
+    }
+
+    /// <summary>
+    /// Rates the device and applies its rank. <paramref name="_qualityOverride"/> ("low", "mid" or "high", from
+    /// the command line) replaces the device's own rank.
+    /// </summary>
+    public static void AssessQuality(World world, string? _qualityOverride = null)
+    {
+        using var _ = world.Enter();
+        var rank = DeviceRating.CURRENT.rank;
+        if (_qualityOverride != null)
+        {
+            var forced = ParseRank(_qualityOverride);
+            if (forced is { } f) rank = f;
+            else world.Log.Warning($"Unknown quality \"{_qualityOverride}\" (use low, mid or high); the device's own rank is used");
+        }
+        DeviceQuality = rank;
+        ApplyPreset(world, rank);
+    }
+
+    /// <summary>The rank a --quality value names, or null when it names none.</summary>
+    public static DeviceRank? ParseRank(string _quality) => _quality.Trim().ToLowerInvariant() switch
+    {
+        "low" => DeviceRank.LOW_END,
+        "mid" => DeviceRank.MID_END,
+        "high" => DeviceRank.HIGH_END,
+        _ => null,
+    };
+
+    /// <summary>One rank up, unless already at the top.</summary>
+    public static void IncreaseQuality()
+    {
+        if (DeviceQuality == DeviceRank.HIGH_END) return;
+        DeviceQuality += 1;
+        ApplyPreset(World.Current, DeviceQuality);
+    }
+
+    /// <summary>One rank down, unless already at the bottom.</summary>
+    public static void DecreaseQuality()
+    {
+        if (DeviceQuality == DeviceRank.VERY_LOW_END) return;
+        DeviceQuality -= 1;
+        ApplyPreset(World.Current, DeviceQuality);
+    }
+
+    /// <summary>The far clipping distance of every camera at a rank.</summary>
+    public static float FarClipDistance(DeviceRank _rank) => _rank switch
+    {
+        DeviceRank.LOW_END => LowDistance,
+        DeviceRank.MID_END => MidDistance,
+        DeviceRank.HIGH_END => HighDistance,
+        _ => VeryLowDistance,
+    };
+
+    // The graphics preset of a rank has the rank's index.
+    private static void ApplyPreset(World world, DeviceRank rank)
+    {
+        int index = (int)rank;
+        world.Graphics.QualityLevel = index;
+        world.Graphics.ShadowDistance = s_PresetShadowDistance[index];
+    }
+}
