@@ -11,6 +11,8 @@ public sealed class PlatformServices
     public IScreenSleepPort ScreenSleep { get; init; } = new RecordingScreenSleep();
     public DebugPanel DebugPanel { get; init; } = new();
     public ITextMeasurer TextMeasurer { get; init; } = new ApproximateTextMeasurer();
+    /// <summary>Line files in the data folder (the analytics log); in memory unless the host gives a folder.</summary>
+    public IDataFolder DataFolder { get; init; } = new MemoryDataFolder();
     /// <summary>Folder of the authored content files (JSON).</summary>
     public string ContentDirectory { get; init; } = "content";
 
