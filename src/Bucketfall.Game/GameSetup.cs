@@ -10,6 +10,16 @@ public static class GameSetup
     /// <summary>Registers every scene of the game on the world.</summary>
     public static void Configure(World world, GameOptions options)
     {
-        _ = world; _ = options;
+        Vantrell.Install(world, new LocalPublisherBackend(world, options));
+        Localization.Configure(world, options.Language);
+        SROptions.Register(world);
+        world.Scenes.Register(LauncherScene, BuildLauncher);
+    }
+
+    private static void BuildLauncher(World world)
+    {
+        var launcher = world.CreateObject("Launcher");
+        launcher.AddComponent<Launcher>();
+        launcher.AddComponent<DebugFunction>();
     }
 }

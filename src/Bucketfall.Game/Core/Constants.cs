@@ -32,6 +32,17 @@ public class Constants : Component
         public const string c_AB_BonusLevel = "AB_BonusLevel";
         public const string c_AB_EndingLeaderBoard = "AB_EndingLeaderBoard";
         public const string c_AB_ScriptedOnboardingLevels = "AB_ScriptedOnboardingLevels";
+
+        /// <summary>Every name above, in the order above.</summary>
+        public static IReadOnlyList<string> All { get; } =
+        [
+            c_AB_StarsThersholds_Easier1, c_AB_StarsThersholds_Harder1, c_AB_PreviousVersion_1_6, c_AB_PreviousVersion,
+            c_AB_BreakableWallEnding, c_AB_BalancingMultValue1, c_AB_MultiplierFixed, c_AB_BonusLevelProgress,
+            c_AB_ZoningTheme, c_AB_LeaderboardBalancing, c_AB_NoHand, c_AB_SpeedUpButton,
+            c_AB_FS_OnEachStep, c_AB_RV_AddMoreBall, c_AB_AddMoreBallsInterStep, c_AB_MysteryMultiplier,
+            c_AB_SandBallsObstacles, c_AB_Mystery_SandBalls_Concat, c_AB_RefactoLevelSystem, c_AB_BonusLevel,
+            c_AB_EndingLeaderBoard, c_AB_ScriptedOnboardingLevels,
+        ];
     }
 
     public static class Balancing

@@ -1,0 +1,195 @@
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// The desktop's own publisher services. Ads "none": no interstitials and no rewarded videos. Ads "simulated":
+/// a one-second advertisement card per interstitial and a three-second video card that can be closed early.
+/// The cohort comes from the options (or the store, where it is kept); consent rules apply only when the options
+/// say so, and then ads and analytics wait for the player's consent. Analytics go to analytics.log.
+/// </summary>
+public sealed class LocalPublisherBackend : IPublisherBackend
+{
+    public const string CohortKey = "Vantrell.Cohort";
+    public const string ConsentKey = "Vantrell.Consent";
+    public const float AdvertisementSeconds = 1f;
+    public const float VideoSeconds = 3f;
+
+    private readonly World _world;
+    private readonly bool _simulatedAds;
+    private readonly bool _consentRulesApply;
+    private readonly ServiceCallbacks _callbacks;
+    private readonly AnalyticsLog _analytics;
+    private string? _cohort;
+    private bool _consentGiven;
+
+    public LocalPublisherBackend(World world, GameOptions options, Func<DateTimeOffset>? clock = null)
+    {
+        _world = world;
+        _simulatedAds = options.Ads switch
+        {
+            "none" => false,
+            "simulated" => true,
+            _ => throw new ArgumentException($"Unknown ads mode '{options.Ads}': use 'none' or 'simulated'.", nameof(options)),
+        };
+        _consentRulesApply = options.Consent;
+        _callbacks = new ServiceCallbacks(world);
+        _analytics = new AnalyticsLog(world.Services.DataFolder, world.Log, clock);
+
+        // A cohort given at start-up replaces the kept one; otherwise the kept one goes on.
+        if (!string.IsNullOrEmpty(options.Cohort)) SetPlayerCohort(options.Cohort);
+        else _cohort = NullIfEmpty(world.Store.GetString(CohortKey, ""));
+        _consentGiven = world.Store.GetInt(ConsentKey, 0) == 1;
+    }
+
+    /// <summary>The advertisement card on screen, or null.</summary>
+    public ServiceCard? Advertisement { get; private set; }
+    /// <summary>The video card on screen, or null.</summary>
+    public ServiceCard? Video { get; private set; }
+    /// <summary>The consent dialog on screen, or null.</summary>
+    public ConsentDialog? Consent { get; private set; }
+
+    /// <summary>Raised when a card or the dialog opens, so a view can show it.</summary>
+    public event Action<ServiceCard>? CardOpened;
+    public event Action<ConsentDialog>? ConsentOpened;
+
+    private bool AdsAllowed => !_consentRulesApply || _consentGiven;
+
+    // ---- cohorts -------------------------------------------------------------------------------------------
+
+    public string? GetPlayerCohort() => _cohort;
+
+    public void SetPlayerCohort(string? cohortName)
+    {
+        _cohort = NullIfEmpty(cohortName);
+        if (_cohort == null) _world.Store.DeleteKey(CohortKey);
+        else _world.Store.SetString(CohortKey, _cohort);
+    }
+
+    public string[] GetAbTests() => Constants.AbTest.All.ToArray();
+
+    // ---- advertising ---------------------------------------------------------------------------------------
+
+    public void ShowInterstitial(Action callback, bool ignoreConditions, string? interstitialType)
+    {
+        var pending = _callbacks.Wrap(callback);
+        if (!_simulatedAds || !AdsAllowed)
+        {
+            pending.Invoke(true); // no advertisement to show: go on at once
+            return;
+        }
+        // A request while the card is up waits for the same card.
+        Advertisement ??= Open(ServiceCardKind.Advertisement, AdvertisementSeconds);
+        Advertisement.Add(pending);
+    }
+
+    public bool IsRewardedVideoAvailable() => _simulatedAds && Video == null;
+
+    public void ShowRewardedVideo(Action<bool> callback, string? rewardedType)
+    {
+        var pending = _callbacks.Wrap(callback);
+        if (!IsRewardedVideoAvailable())
+        {
+            _callbacks.NextFrame(pending, false);
+            return;
+        }
+        Video = Open(ServiceCardKind.Video, VideoSeconds);
+        Video.Add(pending);
+    }
+
+    /// <summary>No banner is drawn on the desktop, so the height reported is zero.</summary>
+    public void ShowBanner(Action<float> callback) => _callbacks.NextFrame(_callbacks.Wrap(callback), 0f);
+
+    private ServiceCard Open(ServiceCardKind kind, float seconds)
+    {
+        var card = new ServiceCard(kind, seconds, _world.Time.FrameCount, _world.SceneLoadCount);
+        CardOpened?.Invoke(card);
+        return card;
+    }
+
+    // ---- consent -------------------------------------------------------------------------------------------
+
+    public void ShowGDPRBanner()
+    {
+        if (_consentRulesApply && !_world.Store.HasKey(ConsentKey)) OpenConsent();
+    }
+
+    public void RequestGdprApplicability(Action<bool> callback) => _callbacks.Wrap(callback).Invoke(_consentRulesApply);
+
+    public void ShowGDPRSettings(Action? callback)
+    {
+        var pending = _callbacks.Wrap(callback);
+        if (!_consentRulesApply)
+        {
+            _callbacks.NextFrame(pending, true);
+            return;
+        }
+        OpenConsent().Add(pending);
+    }
+
+    private ConsentDialog OpenConsent()
+    {
+        if (Consent != null) return Consent;
+        Consent = new ConsentDialog(StoreConsent, _world.SceneLoadCount);
+        ConsentOpened?.Invoke(Consent);
+        return Consent;
+    }
+
+    private void StoreConsent(bool accepted)
+    {
+        _consentGiven = accepted;
+        _world.Store.SetInt(ConsentKey, accepted ? 1 : 0);
+    }
+
+    // ---- analytics -----------------------------------------------------------------------------------------
+
+    public void OnGameStarted(string levelNumber, IReadOnlyDictionary<string, object?>? properties) =>
+        Track("OnGameStarted", properties, ("levelNumber", levelNumber));
+
+    public void OnGameFinished(bool levelComplete, float score, string levelNumber, IReadOnlyDictionary<string, object?>? properties) =>
+        Track("OnGameFinished", properties, ("levelComplete", levelComplete), ("score", score), ("levelNumber", levelNumber));
+
+    public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object?>? properties, string? type, IReadOnlyList<string>? providers)
+    {
+        var fixedParameters = new List<(string, object?)>();
+        if (type != null) fixedParameters.Add(("type", type));
+        if (providers != null) fixedParameters.Add(("providers", providers));
+        Track(eventName, properties, fixedParameters.ToArray());
+    }
+
+    private void Track(string eventName, IReadOnlyDictionary<string, object?>? properties, params (string Key, object? Value)[] fixedParameters)
+    {
+        if (!AdsAllowed) return; // consent rules apply and the player has not agreed
+        var parameters = fixedParameters.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)).ToList();
+        if (properties != null) parameters.AddRange(properties.Where(p => parameters.All(f => f.Key != p.Key)));
+        _analytics.Write(eventName, parameters);
+    }
+
+    // ---- the frame -----------------------------------------------------------------------------------------
+
+    public void Tick(float realDelta)
+    {
+        Advertisement = AdvanceCard(Advertisement, realDelta);
+        Video = AdvanceCard(Video, realDelta);
+        // The dialog belongs to its scene: a reload takes it away unanswered.
+        if (Consent != null && Consent.SceneLoad != _world.SceneLoadCount) { Consent.Close(); Consent = null; }
+        if (Consent != null && !Consent.IsOpen) Consent = null;
+        _callbacks.Deliver();
+    }
+
+    private ServiceCard? AdvanceCard(ServiceCard? card, float realDelta)
+    {
+        if (card == null) return null;
+        if (card.SceneLoad != _world.SceneLoadCount)
+        {
+            card.Finish(false); // its scene is gone; callbacks of gone requesters are dropped
+            return null;
+        }
+        if (card.OpenedFrame == _world.Time.FrameCount) return card; // its clock starts with the next frame
+        if (!card.Advance(realDelta)) return card;
+        card.Finish(!card.ClosedEarly);
+        return null;
+    }
+
+    private static string? NullIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
+}
