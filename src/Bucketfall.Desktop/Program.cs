@@ -1,10 +1,45 @@
+using Bucketfall.Desktop.Cli;
+using Bucketfall.Desktop.Hosting;
+using Bucketfall.Platform;
+
 namespace Bucketfall.Desktop;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        try
+        {
+            return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, DisplayCheck.HasDisplay());
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong outside a frame (the window, the audio device): one line, no stack trace.
+            Console.Error.WriteLine($"error: Bucketfall could not run: {e.Message}");
+            return GameSession.FailureExitCode;
+        }
+    }
+
+    /// <summary>Parses the command line and runs the chosen host; returns the process exit code.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error,
+        Func<string, string?> environment, bool hasDisplay)
+    {
+        var outcome = CommandLineParser.Parse(args, output, error);
+        if (outcome.Settings is not { } settings) return outcome.ExitCode;
+
+        bool window = !settings.Headless;
+        if (window && !hasDisplay)
+        {
+            error.WriteLine(DisplayCheck.Explain(environment));
+            window = false;
+        }
+        if (window) return WindowHost.Run(settings, environment);
+
+        if (settings.ScreenshotPath != null)
+            error.WriteLine("warning: screenshots need the window; --screenshot is ignored in a headless run.");
+        var ports = new HostPorts { Log = new ConsoleLog(verbose: true) };
+        var session = GameSession.Start(settings with { Headless = true, Game = settings.Game with { Headless = true } }, ports, environment);
+        if (session == null) return GameSession.FailureExitCode;
+        return HeadlessHost.Run(session, settings.Frames ?? LaunchSettings.DefaultHeadlessFrames, output);
     }
 }

@@ -1,0 +1,172 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Bucketfall.Game;
+
+namespace Bucketfall.Desktop.Cli;
+
+/// <summary>
+/// Reads the command line into <see cref="LaunchSettings"/>. A bad command line prints one message that names the
+/// option and what it accepts, with a hint to --help, and ends with exit code 2.
+/// </summary>
+internal static class CommandLineParser
+{
+    public const int UsageErrorExitCode = 2;
+
+    public static readonly string[] AdsModes = { "none", "simulated" };
+    public static readonly string[] QualityRanks = { "low", "mid", "high" };
+    public static readonly string[] Languages = { "en", "fr", "de", "es" };
+
+    public static ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as possible." };
+        var frames = IntOption("--frames", "N", 1, 100_000_000, $"Run N frames, then exit (headless default {LaunchSettings.DefaultHeadlessFrames}).");
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            HelpName = "FILE",
+            Description = "Write a PNG of the last frame to FILE (window only).",
+            CustomParser = ParseScreenshotPath,
+        };
+        var seed = IntOption("--seed", "N", int.MinValue, int.MaxValue, "Seed of the game's random draws (default 1).");
+        var cohort = new Option<string?>("--cohort")
+        {
+            HelpName = "NAME",
+            Description = "Experiment cohort to play in (kept in the store).",
+            CustomParser = ParseCohort,
+        };
+        var level = IntOption("--level", "N", 1, 100_000, "Start at level N.");
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            HelpName = "DIR",
+            Description = "Folder for saved progress and the analytics log (default: the user's data folder).",
+            CustomParser = ParseDataDirectory,
+        };
+        var ads = ChoiceOption("--ads", AdsModes, "Advertising: none, or simulated video cards (default none).");
+        var quality = ChoiceOption("--quality", QualityRanks, "Force the quality rank instead of measuring the machine.");
+        var lang = ChoiceOption("--lang", Languages, "Language of the texts (default: from the environment).");
+        var bot = new Option<bool>("--bot") { Description = "Let the built-in player play." };
+        var consent = new Option<bool>("--consent") { Description = "Apply the consent rules (banner and choices)." };
+        var fps = IntOption("--fps", "N", 1, 1000, "Cap the window at N frames per second (default: the game's target).");
+
+        var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
+        {
+            headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps,
+        };
+
+        LaunchSettings? settings = null;
+        root.SetAction(result =>
+        {
+            settings = new LaunchSettings
+            {
+                Game = new GameOptions
+                {
+                    Seed = result.GetValue(seed) ?? 1,
+                    Cohort = result.GetValue(cohort),
+                    Level = result.GetValue(level),
+                    Ads = result.GetValue(ads) ?? "none",
+                    Quality = result.GetValue(quality),
+                    Language = result.GetValue(lang),
+                    Consent = result.GetValue(consent),
+                    Bot = result.GetValue(bot),
+                    Headless = result.GetValue(headless),
+                },
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
+                Fps = result.GetValue(fps),
+                DataDirectoryArgument = result.GetValue(dataDir),
+            };
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine("bucketfall: " + DescribeFirstError(parsed));
+            error.WriteLine("Run with --help to see every option.");
+            return ParseOutcome.Exit(UsageErrorExitCode);
+        }
+
+        int code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        // Help and version answer on their own and leave no settings behind.
+        return settings == null ? ParseOutcome.Exit(code) : ParseOutcome.Run(settings);
+    }
+
+    private static string DescribeFirstError(ParseResult parsed)
+    {
+        if (parsed.UnmatchedTokens.Count > 0)
+        {
+            var token = parsed.UnmatchedTokens[0];
+            return token.StartsWith('-') ? $"unknown option '{token}'." : $"unexpected argument '{token}'; every setting is an option such as --level 3.";
+        }
+        return parsed.Errors[0].Message;
+    }
+
+    private static Option<int?> IntOption(string name, string helpName, int min, int max, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = result =>
+        {
+            string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (!long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long value))
+            {
+                result.AddError($"{name} needs a whole number{RangeText(min, max)}, not '{text}'.");
+                return null;
+            }
+            if (value < min || value > max)
+            {
+                result.AddError($"{name} {text} is out of range; use{RangeText(min, max)}.");
+                return null;
+            }
+            return (int)value;
+        },
+    };
+
+    private static string RangeText(int min, int max) =>
+        min == int.MinValue ? $" from {int.MinValue} to {int.MaxValue}" : $" from {min} to {max}";
+
+    private static Option<string?> ChoiceOption(string name, string[] choices, string description) => new(name)
+    {
+        HelpName = string.Join('|', choices),
+        Description = description,
+        CustomParser = result =>
+        {
+            string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (Array.IndexOf(choices, text) >= 0) return text;
+            result.AddError($"{name} accepts {string.Join(", ", choices)}, not '{text}'.");
+            return null;
+        },
+    };
+
+    private static string? ParseScreenshotPath(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"--screenshot needs a file name ending in .png, not '{text}'.");
+            return null;
+        }
+        return text;
+    }
+
+    private static string? ParseCohort(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value.Trim() : "";
+        if (text.Length == 0)
+        {
+            result.AddError("--cohort needs a cohort name.");
+            return null;
+        }
+        return text;
+    }
+
+    private static string? ParseDataDirectory(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (text.Trim().Length == 0 || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            result.AddError($"--data-dir needs a folder path, not '{text}'.");
+            return null;
+        }
+        return text;
+    }
+}

@@ -1,0 +1,20 @@
+using Bucketfall.Game;
+
+namespace Bucketfall.Desktop.Cli;
+
+/// <summary>What the command line asks of the host, plus the options handed on to the game.</summary>
+internal sealed record LaunchSettings
+{
+    /// <summary>Frames a headless run makes when --frames is not given: ten seconds of play.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public GameOptions Game { get; init; } = new();
+    public bool Headless { get; init; }
+    /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Caps the window's frame rate over the game's own target; null follows the game.</summary>
+    public int? Fps { get; init; }
+    /// <summary>The folder given with --data-dir, as typed; null picks the user's data folder.</summary>
+    public string? DataDirectoryArgument { get; init; }
+}

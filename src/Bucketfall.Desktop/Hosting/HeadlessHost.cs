@@ -1,0 +1,31 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bucketfall.Desktop.Hosting;
+
+/// <summary>Runs a session without a window: fixed steps of 1/60 s of real time, as fast as the machine goes.</summary>
+internal static class HeadlessHost
+{
+    public const float FrameStep = 1f / 60f;
+
+    /// <summary>Runs the frames and returns the exit code; prints a one-line summary when it finishes.</summary>
+    public static int Run(GameSession session, int frames, TextWriter output)
+    {
+        var watch = Stopwatch.StartNew();
+        int done = 0;
+        try
+        {
+            while (done < frames && session.TryFrame(FrameStep)) done++;
+        }
+        finally
+        {
+            session.Stop();
+        }
+        if (session.Failed) return GameSession.FailureExitCode;
+        var world = session.World;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Ran {done} frames headless ({world.Time.Time:0.0} s of game time, {watch.Elapsed.TotalSeconds:0.00} s real) " +
+            $"in scene {world.ActiveScene}; progress in {world.Store.Location}."));
+        return 0;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Bucketfall.Desktop.Audio;
+using Bucketfall.Desktop.Cli;
+using Bucketfall.Desktop.Debug;
+using Bucketfall.Desktop.Device;
+using Bucketfall.Desktop.Drawing;
+using Bucketfall.Platform;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Bucketfall.Desktop.Hosting;
+
+/// <summary>
+/// Runs a session in a raylib window: 540 x 960 to start, resizable, the game letterboxed to 9:16 with black bars.
+/// The left mouse button (or a touch) is the finger. Only the close button ends the game; Escape is the game's.
+/// </summary>
+internal static class WindowHost
+{
+    public const int StartWidth = 540;
+    public const int StartHeight = 960;
+    public const int MinimumWidth = 180;
+    public const int MinimumHeight = 320;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    {
+        (Key.L, KeyboardKey.L), (Key.F1, KeyboardKey.F1), (Key.Escape, KeyboardKey.Escape),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.R, KeyboardKey.R), (Key.S, KeyboardKey.S), (Key.D0, KeyboardKey.Zero), (Key.D1, KeyboardKey.One),
+        (Key.D2, KeyboardKey.Two), (Key.D3, KeyboardKey.Three), (Key.D4, KeyboardKey.Four), (Key.D5, KeyboardKey.Five),
+        (Key.D6, KeyboardKey.Six), (Key.D7, KeyboardKey.Seven), (Key.D8, KeyboardKey.Eight), (Key.D9, KeyboardKey.Nine),
+    };
+
+    public static int Run(LaunchSettings settings, Func<string, string?> environment)
+    {
+        var logPort = new ConsoleLog(verbose: true);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Keep running when the window is hidden or unfocused: the game's clocks should not stall.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(StartWidth, StartHeight, "Bucketfall");
+        if (!Raylib.IsWindowReady())
+        {
+            logPort.Write(LogLevel.Error, "The window could not be opened; try --headless, or check the graphics driver (libgl1, mesa).");
+            return GameSession.FailureExitCode;
+        }
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        GameSession? session = null;
+        RaylibAudioPort? audio = null;
+        Fonts? fonts = null;
+        SceneDrawer? drawer = null;
+        try
+        {
+            fonts = new Fonts();
+            audio = new RaylibAudioPort();
+            var ports = new HostPorts
+            {
+                Log = logPort,
+                Audio = audio,
+                Device = DeviceInfoReader.Read(withGraphics: true),
+                TextMeasurer = new RaylibTextMeasurer(fonts),
+            };
+            session = GameSession.Start(settings, ports, environment);
+            if (session == null) return GameSession.FailureExitCode;
+            drawer = new SceneDrawer();
+            var overlay = new DebugOverlay(fonts, session.World.Services.DebugPanel, session.World.Log);
+            Loop(session, settings, drawer, overlay);
+            if (settings.ScreenshotPath != null) WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
+            return session.Failed ? GameSession.FailureExitCode : 0;
+        }
+        finally
+        {
+            session?.Stop();
+            drawer?.Dispose();
+            audio?.Dispose();
+            fonts?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay)
+    {
+        var world = session.World;
+        int appliedFps = int.MinValue;
+        var keys = new List<Key>();
+        for (int frame = 0; settings.Frames is not { } limit || frame < limit; frame++)
+        {
+            if (Raylib.WindowShouldClose()) break;
+
+            // The game may change its target at any time; -1 there means as fast as possible.
+            int fps = settings.Fps ?? world.Time.TargetFrameRate;
+            if (fps != appliedFps) { Raylib.SetTargetFPS(Math.Max(0, fps)); appliedFps = fps; }
+
+            var viewport = CurrentViewport();
+            world.Screen.Width = viewport.Width;
+            world.Screen.Height = viewport.Height;
+
+            overlay.HandleInput(viewport);
+            FeedInput(world, viewport, overlay.IsOpen, keys);
+
+            if (!session.TryFrame(Raylib.GetFrameTime())) return;
+            Draw(world, drawer, overlay, viewport);
+        }
+    }
+
+    private static void FeedInput(World world, Viewport viewport, bool overlayOpen, List<Key> keys)
+    {
+        keys.Clear();
+        foreach (var (key, raylibKey) in KeyMap) if (Raylib.IsKeyDown(raylibKey)) keys.Add(key);
+
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var windowPoint = touching && !mouseDown ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var (position, inside) = viewport.MapPointer(windowPoint);
+        // A lost focus drops the finger: the release would never reach us otherwise.
+        bool held = (mouseDown || touching) && Raylib.IsWindowFocused() && !overlayOpen;
+        if (overlayOpen) inside = false;
+        world.Input.Feed(position, held, keys, inside);
+    }
+
+    private static Viewport CurrentViewport() => Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private static void Draw(World world, SceneDrawer drawer, DebugOverlay overlay, Viewport viewport, Action? beforePresent = null)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        drawer.DrawFrame(world, viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        overlay.Draw(viewport);
+        beforePresent?.Invoke();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the last frame once more and saves it, before it is presented, as a PNG.</summary>
+    private static void WriteScreenshot(GameSession session, SceneDrawer drawer, DebugOverlay overlay, string path)
+    {
+        var fullPath = Path.GetFullPath(path);
+        var log = session.World.Log;
+        try
+        {
+            var folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The screenshot folder for {fullPath} cannot be created: {e.Message}");
+            return;
+        }
+        bool written = false;
+        Draw(session.World, drawer, overlay, CurrentViewport(), () =>
+        {
+            var image = Raylib.LoadImageFromScreen();
+            written = Raylib.ExportImage(image, fullPath);
+            Raylib.UnloadImage(image);
+        });
+        if (written) Console.Out.WriteLine($"Screenshot written to {fullPath}");
+        else log.Error($"The screenshot could not be written to {fullPath}; check that the folder is writable.");
+    }
+}
