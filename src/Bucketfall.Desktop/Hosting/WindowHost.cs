@@ -149,6 +149,8 @@ internal static class WindowHost
         bool written = false;
         Draw(session.World, drawer, overlay, CurrentViewport(), () =>
         {
+            // raylib batches shapes until the frame ends; push them out before reading the pixels back.
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             written = Raylib.ExportImage(image, fullPath);
             Raylib.UnloadImage(image);
