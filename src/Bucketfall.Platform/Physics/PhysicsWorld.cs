@@ -1,23 +1,345 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
 namespace Bucketfall.Platform;
 
-/// <summary>The world's 2D physics. (Being built out: bodies, colliders, layers, triggers, joints.)</summary>
+/// <summary>
+/// The world's 2D physics: fixed steps of <see cref="Clock.FixedDeltaTime"/> game time, 32 layers with a
+/// collision matrix, trigger and collision callbacks delivered after each step, queries, and the click planes.
+/// Trigger areas have no swept test: make them at least one step's travel plus a ball's diameter thick.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly World _world;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<ClickPlane> _clickPlanes = new();
+    private readonly List<Collider2D> _rehome = new();
+    private List<ContactEntry> _entries = new(256);
+    private List<ContactEntry> _delivering = new(256);
+    private readonly uint[] _collisionMasks = new uint[32];
+    private readonly HashSet<long> _ignoredPairs = new();
+    private readonly QueryReportFixtureDelegate _overlapCallback;
     private float _accumulator;
+    private int _nextColliderId;
+    private bool _continuousCollision = true;
+    private Body? _anchorBody;
 
-    internal PhysicsWorld(World world) { _world = world; }
+    // The overlap query in progress (kept in fields so the query callback allocates nothing).
+    private Vector2 _queryCenter;
+    private float _queryRadius;
+    private uint _queryMask;
+    private Collider2D? _queryHit;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        Array.Fill(_collisionMasks, uint.MaxValue);
+        Aether = new AetherWorld(new AVector2(0f, -9.81f));
+        Aether.ContactManager.BeginContact = OnBeginContact;
+        _overlapCallback = OnOverlapCandidate;
+    }
+
+    internal AetherWorld Aether { get; }
+
+    public Vector2 Gravity
+    {
+        get => Aether.Gravity.ToNumerics();
+        set => Aether.Gravity = value.ToAether();
+    }
+
+    /// <summary>Steps run at most per frame; beyond it game time is dropped so a hitch never snowballs.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Fixed steps run since the world was made.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>
+    /// Swept tests of moving bodies against static and kinematic ones (so fast balls never cross thin walls).
+    /// Off, dense piles step faster and a ball must not travel more than its radius plus half a wall per step.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuousCollision;
+        set
+        {
+            _continuousCollision = value;
+            foreach (var rb in _bodies) if (rb.Body != null) rb.Body.IgnoreCCD = IgnoresContinuousCollision(rb.BodyType);
+            foreach (var c in _colliders) if (c.OwnBody != null) c.OwnBody.IgnoreCCD = !value;
+        }
+    }
+
+    internal bool IgnoresContinuousCollision(RigidbodyType2D type) => !_continuousCollision;
+
+    // ---- layers ----------------------------------------------------------------------------------------
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _collisionMasks[layerA] &= ~(1u << layerB);
+            _collisionMasks[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _collisionMasks[layerA] |= 1u << layerB;
+            _collisionMasks[layerB] |= 1u << layerA;
+        }
+        foreach (var c in _colliders)
+        {
+            int layer = c.SceneObject.Layer;
+            if (layer == layerA || layer == layerB) c.ApplyFilter();
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_collisionMasks[layerA] & (1u << layerB)) == 0;
+    }
+
+    /// <summary>Stops (or restarts) contacts between two particular colliders, whatever their layers.</summary>
+    public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a.Id == 0 || b.Id == 0) throw new InvalidOperationException("both colliders must be in the world (not on a template)");
+        long key = PairKey(a, b);
+        bool changed = ignore ? _ignoredPairs.Add(key) : _ignoredPairs.Remove(key);
+        if (!changed) return;
+        Aether.ContactManager.ContactFilter = _ignoredPairs.Count > 0 ? AllowsContact : null;
+        a.Refilter();
+        b.Refilter();
+    }
+
+    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => _ignoredPairs.Contains(PairKey(a, b));
+
+    internal uint CollisionMaskOf(int layer) => _collisionMasks[layer];
+
+    private static long PairKey(Collider2D a, Collider2D b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private bool AllowsContact(Fixture a, Fixture b) =>
+        a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || !_ignoredPairs.Contains(PairKey(ca, cb));
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers run from 0 to 31");
+    }
+
+    // ---- stepping --------------------------------------------------------------------------------------
 
     /// <summary>Runs as many fixed steps as the game time of this frame allows.</summary>
     internal void Simulate(float gameDelta)
     {
+        const float dt = Clock.FixedDeltaTime;
         _accumulator += gameDelta;
-        while (_accumulator >= Clock.FixedDeltaTime)
+        int steps = 0;
+        // A little slack so frames that add up to whole steps (three frames at 3x speed) are not a step short.
+        while (_accumulator >= dt - 1e-5f)
         {
-            _accumulator -= Clock.FixedDeltaTime;
-            _world.Time.FixedTime += Clock.FixedDeltaTime;
+            if (steps == MaxStepsPerFrame)
+            {
+                _accumulator %= dt;
+                break;
+            }
+            _accumulator = MathF.Max(0f, _accumulator - dt);
+            _world.Time.FixedTime += dt;
+            RunStep(dt);
+            steps++;
+        }
+        float alpha = Math.Clamp(_accumulator / dt, 0f, 1f);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Live) _bodies[i].UpdateDrawOffset(alpha);
+    }
+
+    private void RunStep(float dt)
+    {
+        SyncTransforms();
+        var gravity = Gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Live && rb.Simulated) rb.BeforeStep(dt, gravity);
+        }
+        Aether.Step(dt);
+        StepCount++;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Live && rb.Simulated) rb.AfterStep();
+        }
+        DeliverEntries();
+    }
+
+    /// <summary>Applies what game code changed since the last step: teleports, moved static colliders, new sizes.</summary>
+    internal void SyncTransforms()
+    {
+        if (_rehome.Count > 0)
+        {
+            foreach (var c in _rehome.ToArray())
+                if (!c.IsDestroyed && c.Live && c.Fixture == null) c.Attach();
+            _rehome.Clear();
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Live && rb.Transform.Version != rb.SyncedVersion) rb.Teleport();
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Live) c.SyncPose();
         }
     }
 
-    internal void OnSceneUnloaded() { }
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
+            _entries.Add(new ContactEntry(a, b, contact.FixtureA.IsSensor || contact.FixtureB.IsSensor));
+        return true;
+    }
+
+    private void DeliverEntries()
+    {
+        if (_entries.Count == 0) return;
+        (_entries, _delivering) = (_delivering, _entries);
+        foreach (var entry in _delivering)
+        {
+            // A callback earlier in this batch may have switched either side off (a ball collected, a wall broken).
+            if (!entry.A.Live || !entry.B.Live) continue;
+            Send(entry.A, entry.B, entry.IsTrigger);
+            if (!entry.A.Live || !entry.B.Live) continue;
+            Send(entry.B, entry.A, entry.IsTrigger);
+        }
+        _delivering.Clear();
+    }
+
+    private void Send(Collider2D receiver, Collider2D other, bool trigger)
+    {
+        SendTo(receiver.SceneObject, other, trigger);
+        var host = receiver.Host;
+        if (host != null && host.SceneObject != receiver.SceneObject) SendTo(host.SceneObject, other, trigger);
+    }
+
+    private void SendTo(SceneObject target, Collider2D other, bool trigger)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (trigger) c.OnTriggerEnter2D(other);
+                else c.OnCollisionEnter2D(other);
+            }
+            catch (Exception e) when (e is not HookException)
+            {
+                _world.ReportHookError(c, trigger ? "OnTriggerEnter2D" : "OnCollisionEnter2D", e);
+            }
+        }
+    }
+
+    // ---- queries ---------------------------------------------------------------------------------------
+
+    /// <summary>A collider (triggers included) covering the point, on a layer in the mask, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0) => OverlapCircle(point, 0f, layerMask);
+
+    /// <summary>A collider (triggers included) overlapping the disc, on a layer in the mask, or null.</summary>
+    public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = ~0)
+    {
+        SyncTransforms();
+        _queryCenter = center;
+        _queryRadius = MathF.Max(0f, radius);
+        _queryMask = (uint)layerMask;
+        _queryHit = null;
+        var box = new AABB(new AVector2(center.X - _queryRadius, center.Y - _queryRadius), new AVector2(center.X + _queryRadius, center.Y + _queryRadius));
+        Aether.QueryAABB(_overlapCallback, ref box);
+        var hit = _queryHit;
+        _queryHit = null;
+        return hit;
+    }
+
+    private bool OnOverlapCandidate(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D c || !c.Live) return true;
+        if ((_queryMask & (1u << c.SceneObject.Layer)) == 0) return true;
+        if (!c.OverlapsCircle(_queryCenter, _queryRadius)) return true;
+        _queryHit = c;
+        return false;
+    }
+
+    /// <summary>Where a ray from the camera meets the nearest click plane; false when it meets none.</summary>
+    public bool Raycast(Ray3 ray, out Vector3 hit)
+    {
+        hit = default;
+        float best = float.MaxValue;
+        foreach (var plane in _clickPlanes)
+        {
+            if (plane.TryHit(ray, out float distance, out var point) && distance < best)
+            {
+                best = distance;
+                hit = point;
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    // ---- registration ----------------------------------------------------------------------------------
+
+    internal void Register(Rigidbody2D rb)
+    {
+        rb.ListIndex = _bodies.Count;
+        _bodies.Add(rb);
+    }
+
+    internal void Unregister(Rigidbody2D rb) => SwapRemove(_bodies, rb, rb.ListIndex, static (r, i) => r.ListIndex = i);
+
+    internal void Register(Collider2D c)
+    {
+        c.Id = ++_nextColliderId;
+        c.ListIndex = _colliders.Count;
+        _colliders.Add(c);
+    }
+
+    internal void Unregister(Collider2D c) => SwapRemove(_colliders, c, c.ListIndex, static (x, i) => x.ListIndex = i);
+
+    internal void QueueRehome(Collider2D c) => _rehome.Add(c);
+
+    internal void AddClickPlane(ClickPlane plane) { if (!_clickPlanes.Contains(plane)) _clickPlanes.Add(plane); }
+
+    internal void RemoveClickPlane(ClickPlane plane) => _clickPlanes.Remove(plane);
+
+    /// <summary>A static body at the origin for joints that hold a body to a point in the world.</summary>
+    internal Body AnchorBody => _anchorBody ??= Aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+
+    private static void SwapRemove<T>(List<T> list, T item, int index, Action<T, int> setIndex) where T : class
+    {
+        if (index < 0 || index >= list.Count || !ReferenceEquals(list[index], item)) return;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+
+    internal void OnSceneUnloaded()
+    {
+        // Bodies of destroyed objects left with their components; what was queued for them goes too.
+        _entries.Clear();
+        _rehome.RemoveAll(static c => c.IsDestroyed);
+    }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Bucketfall.Platform;
+
+/// <summary>Shared work of the box and polygon colliders: convex outlines of up to eight corners.</summary>
+internal static class PolygonShapes
+{
+    public const int MaxPoints = 8;
+
+    /// <summary>Writes the corners mapped by <paramref name="m"/>, counter-clockwise whatever the scale's sign.</summary>
+    public static void Map(ReadOnlySpan<Vector2> points, in Matrix3x2 m, Span<Vector2> mapped)
+    {
+        for (int i = 0; i < points.Length; i++) mapped[i] = Vector2.Transform(points[i], m);
+        if (SignedArea(mapped[..points.Length]) < 0f) mapped[..points.Length].Reverse();
+    }
+
+    public static PolygonShape Build(ReadOnlySpan<Vector2> mapped, float skin, float density)
+    {
+        var shape = new PolygonShape(ToVertices(mapped), density);
+        shape.Radius = MathF.Max(skin, Settings.PolygonRadius);
+        return shape;
+    }
+
+    /// <summary>Replaces the corners only when they moved; false when the shape is unchanged.</summary>
+    public static bool Reshape(PolygonShape shape, ReadOnlySpan<Vector2> mapped, float skin)
+    {
+        float radius = MathF.Max(skin, Settings.PolygonRadius);
+        bool same = shape.Vertices.Count == mapped.Length && shape.Radius == radius;
+        for (int i = 0; same && i < mapped.Length; i++)
+            same = shape.Vertices[i].X == mapped[i].X && shape.Vertices[i].Y == mapped[i].Y;
+        if (same) return false;
+        shape.Vertices = ToVertices(mapped);
+        shape.Radius = radius;
+        return true;
+    }
+
+    /// <summary>Whether a circle overlaps a convex polygon given in world space (with its rounded skin).</summary>
+    public static bool OverlapsCircle(ReadOnlySpan<Vector2> corners, float skin, Vector2 center, float radius)
+    {
+        bool inside = true;
+        float best = float.MaxValue;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            var edge = b - a;
+            var normal = new Vector2(edge.Y, -edge.X);
+            if (Vector2.Dot(center - a, normal) > 0f) inside = false;
+            float t = Math.Clamp(Vector2.Dot(center - a, edge) / MathF.Max(edge.LengthSquared(), 1e-12f), 0f, 1f);
+            best = MathF.Min(best, Vector2.DistanceSquared(center, a + edge * t));
+        }
+        float reach = radius + skin;
+        return inside || best <= reach * reach;
+    }
+
+    private static Vertices ToVertices(ReadOnlySpan<Vector2> mapped)
+    {
+        var vertices = new Vertices(mapped.Length);
+        foreach (var p in mapped) vertices.Add(new AVector2(p.X, p.Y));
+        return vertices;
+    }
+
+    private static float SignedArea(ReadOnlySpan<Vector2> points)
+    {
+        float area = 0f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        return area;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Bucketfall.Platform;
+using Bucketfall.Platform.Tests.Core;
+
+namespace Bucketfall.Platform.Tests.Physics;
+
+public class CallbackTests
+{
+    [Theory]
+    [InlineData(0f, 2f)]    // a ball dropping through
+    [InlineData(-60f, 2.2f)] // 1.2 units a step: the area is one step's travel plus a diameter thick
+    [InlineData(-99f, 2.9f)] // close to the library's travel cap of 2 units a step
+    public void A_trigger_reports_each_ball_entering_it_once_on_both_sides(float speed, float thickness)
+    {
+        var world = PhysicsScene.NewWorld();
+        var area = world.Trigger(new Vector2(0f, 0f), new Vector2(4f, thickness));
+        var areaLog = area.Record();
+        var ball = world.Ball(new Vector2(0f, 6f));
+        ball.Velocity = new Vector2(0f, speed);
+        var ballLog = ball.Record();
+
+        world.RunSeconds(2f);
+
+        Assert.True(ball.Y() < -3f);
+        Assert.Equal(new Collider2D[] { ball.GetComponent<CircleCollider2D>()! }, areaLog.Triggers);
+        Assert.Equal(new Collider2D[] { area }, ballLog.Triggers);
+        Assert.Empty(areaLog.Collisions);
+    }
+
+    [Fact]
+    public void A_ball_leaving_and_entering_again_is_reported_again()
+    {
+        var world = PhysicsScene.NewWorld();
+        var area = world.Trigger(new Vector2(0f, 0f), new Vector2(4f, 2f));
+        var log = area.Record();
+        var ball = world.Ball(new Vector2(0f, 4f));
+        world.RunSeconds(1.5f);
+        ball.Transform.Position = new Vector3(0f, 4f, 0f);
+        ball.Velocity = Vector2.Zero;
+        world.RunSeconds(1.5f);
+        Assert.Equal(2, log.Triggers.Count);
+    }
+
+    [Fact]
+    public void Callbacks_may_switch_off_or_destroy_what_they_touch()
+    {
+        var world = PhysicsScene.NewWorld();
+        var collector = world.Trigger(new Vector2(-3f, 0f), new Vector2(2f, 2f), "collector");
+        collector.Record().OnTrigger = other => other.SceneObject.SetActive(false);
+        var destroyer = world.Trigger(new Vector2(3f, 0f), new Vector2(2f, 2f), "destroyer");
+        destroyer.Record().OnTrigger = other => world.Destroy(other.SceneObject);
+        var breaker = world.Trigger(new Vector2(9f, 0f), new Vector2(2f, 2f), "breaker");
+        breaker.Record().OnTrigger = other =>
+        {
+            other.AttachedRigidbody!.BodyType = RigidbodyType2D.Static;
+            other.SceneObject.Layer = 5;
+            breaker.Enabled = false;
+        };
+        var pooled = world.Ball(new Vector2(-3f, 3f));
+        var doomed = world.Ball(new Vector2(3f, 3f));
+        var frozen = world.Ball(new Vector2(9f, 3f));
+        // Two balls entering together: the second is still reported after the first switched the area off.
+        var twin = world.Ball(new Vector2(9.5f, 3.1f));
+
+        world.RunSeconds(1.5f);
+
+        Assert.False(pooled.SceneObject.ActiveSelf);
+        Assert.True(doomed.SceneObject.IsDestroyed);
+        Assert.Single(new[] { frozen, twin }, b => b.BodyType == RigidbodyType2D.Static);
+        Assert.Single(breaker.Record().Triggers);
+    }
+
+    [Fact]
+    public void Both_sides_of_a_collision_hear_of_it_once()
+    {
+        var world = PhysicsScene.NewWorld();
+        var floor = world.Wall(new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        var floorLog = floor.Record();
+        var ball = world.Ball(new Vector2(0f, 2f));
+        var ballLog = ball.Record();
+        world.RunSeconds(2f);
+        Assert.Equal(new Collider2D[] { ball.GetComponent<CircleCollider2D>()! }, floorLog.Collisions);
+        Assert.Equal(new Collider2D[] { floor }, ballLog.Collisions);
+    }
+}
