@@ -1,9 +1,233 @@
+using System.Numerics;
+
 namespace Bucketfall.Platform;
 
-/// <summary>Routes the pointer to UI widgets, top-most first. (Being built out.)</summary>
+/// <summary>
+/// Knows the world's canvases and routes the pointer to their widgets, top-most first: canvases by sort order
+/// (the later canvas among equals), and within a canvas children above their parent and later siblings above
+/// earlier ones, which is the order they are drawn in. Pointer-down goes to the nearest handler above the graphic
+/// hit, pointer-up to the object that got the down, and a click when the release lands on that same object.
+/// Each frame starts with <see cref="ProcessPointer"/>; the drawer calls <see cref="UpdateLayout"/> before drawing.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _drawOrder = new();
+    private readonly List<RaycastResult> _hits = new();
+    private bool _sortDirty;
+
+    private SceneObject? _pressObject;
+    private Vector2 _pressPosition;
+
     internal UiSystem(World world) { _world = world; }
-    internal void ProcessPointer() { _ = _world; }
+
+    /// <summary>True from a press that landed on a UI graphic until the pointer is released (the release frame included).</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>Screen pixels per canvas unit for the default reference resolution (1080 x 1920, match 0.5).</summary>
+    public float ScaleFactor => Canvas.ComputeScale(_world.Screen, Canvas.DefaultReferenceResolution, 0.5f);
+
+    /// <summary>Canvas units (origin bottom-left of the game area) to screen pixels, at the default scale.</summary>
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
+
+    /// <summary>Root canvases in the order they are drawn (lowest sort order first).</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder
+    {
+        get
+        {
+            if (_sortDirty) Sort();
+            return _drawOrder;
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        _canvases.Add(canvas);
+        _sortDirty = true;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _sortDirty = true;
+    }
+
+    internal void MarkSortDirty() => _sortDirty = true;
+
+    private void Sort()
+    {
+        _drawOrder.Clear();
+        // Insertion keeps creation order among equal sort orders.
+        foreach (var canvas in _canvases)
+        {
+            int i = _drawOrder.Count;
+            while (i > 0 && _drawOrder[i - 1].SortOrder > canvas.SortOrder) i--;
+            _drawOrder.Insert(i, canvas);
+        }
+        _sortDirty = false;
+    }
+
+    private static bool IsLive(Canvas canvas) =>
+        !canvas.IsDestroyed && canvas.Enabled && canvas.SceneObject.ActiveInHierarchy && canvas.IsRootCanvas;
+
+    // ---- layout ------------------------------------------------------------------------------------------
+
+    /// <summary>Fits every canvas to the screen and lays out the layout groups whose children or settings changed.</summary>
+    public void UpdateLayout()
+    {
+        var canvases = CanvasesInDrawOrder;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!IsLive(canvas)) continue;
+            canvas.Fit();
+            UpdateLayout(canvas.Transform);
+        }
+    }
+
+    private static void UpdateLayout(Transform node)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveSelf) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup group && group.Enabled && !group.IsDestroyed) group.RebuildIfNeeded();
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) UpdateLayout(children[i]);
+    }
+
+    // ---- hit testing -------------------------------------------------------------------------------------
+
+    /// <summary>Every graphic under the screen point that can take the pointer, top-most first.</summary>
+    public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        var canvases = CanvasesInDrawOrder;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (!IsLive(canvas)) continue;
+            Collect(canvas, canvas.Transform, screenPoint, interactable: true, blocks: true, results);
+        }
+    }
+
+    /// <summary>The top-most graphic under the screen point, or null.</summary>
+    public RaycastResult? RaycastTop(Vector2 screenPoint)
+    {
+        Raycast(screenPoint, _hits);
+        return _hits.Count > 0 ? _hits[0] : null;
+    }
+
+    private static void Collect(Canvas canvas, Transform node, Vector2 point, bool interactable, bool blocks, List<RaycastResult> results)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveSelf) return;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled)
+        {
+            if (group.IgnoreParentGroups) { interactable = group.Interactable; blocks = group.BlocksRaycasts; }
+            else { interactable &= group.Interactable; blocks &= group.BlocksRaycasts; }
+        }
+        var children = node.Children;
+        for (int i = children.Count - 1; i >= 0; i--) Collect(canvas, children[i], point, interactable, blocks, results);
+        if (!blocks) return;
+        var components = obj.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is not Graphic g || !g.Enabled || g.IsDestroyed || !g.RaycastTarget) continue;
+            if (g.HitTest(point)) results.Add(new RaycastResult(g, canvas, interactable));
+        }
+    }
+
+    // ---- pointer routing ---------------------------------------------------------------------------------
+
+    internal void ProcessPointer()
+    {
+        UpdateLayout();
+        var input = _world.Input;
+        if (!input.PointerHeld && !input.PointerPressed && !input.PointerReleased) IsPointerOverUi = false;
+        if (input.PointerPressed) Press(input.PointerPosition);
+        if (input.PointerReleased) Release(input.PointerPosition);
+    }
+
+    private void Press(Vector2 position)
+    {
+        _pressObject = null;
+        _pressPosition = position;
+        var hit = RaycastTop(position);
+        IsPointerOverUi = hit != null;
+        if (hit is not { Interactable: true } target) return;
+
+        var downObject = FindHandler<IPointerDownHandler>(target.SceneObject);
+        var clickObject = FindHandler<IPointerClickHandler>(target.SceneObject);
+        _pressObject = downObject ?? clickObject;
+        if (downObject == null) return;
+        var data = NewEventData(position, target.Graphic);
+        Send<IPointerDownHandler>(downObject, data, "OnPointerDown", static (h, d) => h.OnPointerDown(d));
+    }
+
+    private void Release(Vector2 position)
+    {
+        var pressed = _pressObject;
+        _pressObject = null;
+        if (pressed == null || pressed.IsDestroyed) return;
+
+        var hit = RaycastTop(position);
+        var data = NewEventData(position, hit?.Graphic);
+        Send<IPointerUpHandler>(pressed, data, "OnPointerUp", static (h, d) => h.OnPointerUp(d));
+        if (hit is not { Interactable: true } target || pressed.IsDestroyed) return;
+        var clickObject = FindHandler<IPointerClickHandler>(target.SceneObject);
+        if (clickObject == pressed)
+            Send<IPointerClickHandler>(pressed, data, "OnPointerClick", static (h, d) => h.OnPointerClick(d));
+    }
+
+    private PointerEventData NewEventData(Vector2 position, Graphic? target) => new()
+    {
+        Position = position,
+        PressPosition = _pressPosition,
+        PointerPress = _pressObject,
+        Target = target,
+    };
+
+    // The nearest object, from this one up, with an enabled component of the handler type.
+    private static SceneObject? FindHandler<T>(SceneObject start) where T : class
+    {
+        for (var t = start.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].Enabled && !components[i].IsDestroyed) return t.SceneObject;
+        }
+        return null;
+    }
+
+    private void Send<T>(SceneObject target, PointerEventData data, string hook, Action<T, PointerEventData> call) where T : class
+    {
+        data.PointerPress = target;
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not T handler || !c.Enabled || c.IsDestroyed) continue;
+            try { call(handler, data); }
+            catch (Exception e) { _world.ReportHookError(c, hook, e); }
+        }
+    }
+
+    /// <summary>The opacity an object is drawn with: the product of the groups above it, down to one that ignores its parents.</summary>
+    public static float GetEffectiveAlpha(SceneObject obj)
+    {
+        float alpha = 1f;
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var group = t.SceneObject.GetComponent<CanvasGroup>();
+            if (group == null || !group.Enabled) continue;
+            alpha *= group.Alpha;
+            if (group.IgnoreParentGroups) break;
+        }
+        return alpha;
+    }
 }

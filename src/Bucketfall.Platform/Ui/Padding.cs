@@ -1,0 +1,10 @@
+namespace Bucketfall.Platform;
+
+/// <summary>Space kept free inside a layout's rectangle, in canvas units.</summary>
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
+{
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
+
+    public static Padding All(float value) => new(value, value, value, value);
+}

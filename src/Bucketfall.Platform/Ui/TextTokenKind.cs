@@ -1,0 +1,3 @@
+namespace Bucketfall.Platform;
+
+public enum TextTokenKind { Text, Sprite, LineBreak }
