@@ -9,7 +9,7 @@ namespace Bucketfall.Platform;
 /// default 0.5 balances both. In the letterboxed 9:16 game area every match gives the same scale.
 /// Canvases draw in ascending <see cref="SortOrder"/> (creation order among equals); a canvas under another canvas
 /// is drawn as part of its parent. Lifecycle: registers with the UI system when added, fits the screen on every
-/// UI pass.
+/// UI pass (and at once on Awake, so positions are right before the first frame).
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -71,6 +71,8 @@ public sealed class Canvas : Component
         }
         finally { _fitting = false; }
     }
+
+    protected internal override void Awake() => Fit();
 
     internal override void OnRegistered() => World.Ui.Register(this);
     internal override void OnUnregistered() => World.Ui.Unregister(this);
