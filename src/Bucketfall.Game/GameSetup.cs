@@ -10,7 +10,9 @@ public static class GameSetup
     /// <summary>Registers every scene of the game on the world.</summary>
     public static void Configure(World world, GameOptions options)
     {
-        Vantrell.Install(world, new LocalPublisherBackend(world, options));
+        // The analytics log sits beside the saved progress when the host gave a data folder.
+        var dataFolder = options.DataDirectory != null ? new FileDataFolder(options.DataDirectory) : world.Services.DataFolder;
+        Vantrell.Install(world, new LocalPublisherBackend(world, options, dataFolder: dataFolder));
         Localization.Configure(world, options.Language);
         SROptions.Register(world);
         world.Scenes.Register(LauncherScene, BuildLauncher);

@@ -23,7 +23,8 @@ public sealed class LocalPublisherBackend : IPublisherBackend
     private string? _cohort;
     private bool _consentGiven;
 
-    public LocalPublisherBackend(World world, GameOptions options, Func<DateTimeOffset>? clock = null)
+    /// <param name="dataFolder">Where analytics.log goes; the world's data folder when null.</param>
+    public LocalPublisherBackend(World world, GameOptions options, Func<DateTimeOffset>? clock = null, IDataFolder? dataFolder = null)
     {
         _world = world;
         _simulatedAds = options.Ads switch
@@ -34,7 +35,7 @@ public sealed class LocalPublisherBackend : IPublisherBackend
         };
         _consentRulesApply = options.Consent;
         _callbacks = new ServiceCallbacks(world);
-        _analytics = new AnalyticsLog(world.Services.DataFolder, world.Log, clock);
+        _analytics = new AnalyticsLog(dataFolder ?? world.Services.DataFolder, world.Log, clock);
 
         // A cohort given at start-up replaces the kept one; otherwise the kept one goes on.
         if (!string.IsNullOrEmpty(options.Cohort)) SetPlayerCohort(options.Cohort);
