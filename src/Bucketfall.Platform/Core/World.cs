@@ -229,7 +229,7 @@ public sealed class World
             if (!template.KeepAcrossLoads) DestroyTemplate(template);
         _templates.RemoveAll(t => t.IsDestroyed);
         _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
-        Tweens.RemoveDeadTweens();
+        Tweens.OnSceneUnloaded();
         Physics.OnSceneUnloaded();
         CompactComponents();
 

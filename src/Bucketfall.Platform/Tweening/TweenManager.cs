@@ -1,10 +1,152 @@
+using System.Numerics;
+
 namespace Bucketfall.Platform;
 
-/// <summary>Runs the world's tweens once a frame. (Being built out.)</summary>
+/// <summary>
+/// The world's tween service (World.Tweens): makes tweens and sequences, runs them once a frame after the timed
+/// routines, and stops them by target. A tween whose target is destroyed is dropped without callbacks before it
+/// would touch it again; a scene load drops every tween whose target does not survive the load.
+/// </summary>
 public sealed class TweenManager
 {
     private readonly World _world;
+    private readonly List<Tween> _tweens = new();
+    private bool _updating;
+    private bool _needsCompaction;
+
     internal TweenManager(World world) { _world = world; }
-    internal void Update(float dt, float unscaledDt) { _ = _world; }
-    internal void RemoveDeadTweens() { }
+
+    /// <summary>Tweens and sequences that are alive and not inside a sequence.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _tweens) if (t.IsActive && t.Parent == null) n++;
+            return n;
+        }
+    }
+
+    public ValueTween<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Add(new FloatTween(this, getter, setter, endValue, duration));
+
+    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Add(new Vector2Tween(this, getter, setter, endValue, duration));
+
+    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Add(new Vector3Tween(this, getter, setter, endValue, duration));
+
+    public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Add(new ColorTween(this, getter, setter, endValue, duration));
+
+    /// <summary>A tween of an angle in degrees that turns the short way.</summary>
+    public ValueTween<float> ToAngle(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Add(new FloatTween(this, getter, setter, endValue, duration, shortWayAngle: true));
+
+    /// <summary>A tween of Euler angles in degrees, each axis turning the short way.</summary>
+    public ValueTween<Vector3> ToAngles(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Add(new Vector3Tween(this, getter, setter, endValue, duration, shortWayAngles: true));
+
+    public Sequence Sequence() => Add(new Sequence(this));
+
+    /// <summary>Kills the running tweens of a target, completing them first if asked; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        // Only the tweens running now: a callback that starts a new tween on the target keeps it.
+        int count = _tweens.Count, killed = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || t.Parent != null || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Completes the running tweens of a target without killing those that stay alive after completion.</summary>
+    public int Complete(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int count = _tweens.Count, completed = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || t.Parent != null || t.IsComplete || !ReferenceEquals(t.Target, target)) continue;
+            t.Complete();
+            completed++;
+        }
+        return completed;
+    }
+
+    public int KillAll(bool complete = false)
+    {
+        int count = _tweens.Count, killed = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || t.Parent != null) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>True while the target has a tween that is alive and not complete.</summary>
+    public bool IsTweening(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        foreach (var t in _tweens)
+            if (t.IsActive && t.Parent == null && !t.IsComplete && ReferenceEquals(t.Target, target)) return true;
+        return false;
+    }
+
+    internal T Add<T>(T tween) where T : Tween
+    {
+        tween.CreatedFrame = _world.Time.FrameCount;
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    internal void NoteKilled() => _needsCompaction = true;
+
+    internal void Update(float dt, float unscaledDt)
+    {
+        int frame = _world.Time.FrameCount;
+        _updating = true;
+        try
+        {
+            // Tweens made by callbacks during this loop are appended and skipped: they start next frame.
+            for (int i = 0; i < _tweens.Count; i++)
+            {
+                var t = _tweens[i];
+                if (!t.IsActive || t.Parent != null || t.CreatedFrame == frame) continue;
+                if (t.HasDeadTarget()) { t.Drop(); continue; }
+                try { t.Step(dt, unscaledDt); }
+                catch (Exception e) when (!_world.RethrowHookErrors)
+                {
+                    _world.Log.Error($"A tween on {TweenTargets.Describe(t.Target)} failed and was stopped: {e}");
+                    t.Drop();
+                }
+            }
+        }
+        finally { _updating = false; }
+        Compact();
+    }
+
+    /// <summary>Called by the world when a scene is torn down, after its objects were destroyed.</summary>
+    internal void OnSceneUnloaded()
+    {
+        foreach (var t in _tweens)
+            if (t.IsActive && t.Parent == null && !t.SurvivesSceneLoad()) t.Drop();
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (!_needsCompaction || _updating) return;
+        _tweens.RemoveAll(static t => !t.IsActive || t.Parent != null);
+        _needsCompaction = false;
+    }
 }
