@@ -1,0 +1,308 @@
+using System.Collections;
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// Runs one level from its first balls to the end: counts the balls of the current step, decides when a step is
+/// over, hands the bucket roles down the level, fills the three star goals and ends the game in a win or a loss.
+/// Lifecycle: finds its managers and subscribes on creation; checks for stopped balls every frame.
+/// </summary>
+public class GameManager : SingletonMB<GameManager>
+{
+    private const string c_CohortEasierStars = Constants.AbTest.c_AB_StarsThersholds_Easier1;
+    private const string c_CohortHarderStars = Constants.AbTest.c_AB_StarsThersholds_Harder1;
+    private const string c_CohortPreviousVersion = Constants.AbTest.c_AB_PreviousVersion_1_6;
+
+    public Action? OnDifficultyUpdated;
+    public Action? OnGoalUpdated;
+    public Action? OnStepCompleted;
+    public Action? OnNextStep;
+    public Action? OnFeverOn;
+    public Action? OnFeverOff;
+
+    public GeneralManager? m_GeneralManager;
+
+    /// <summary>Score of the current game: the value sum in the final bucket. Survives reloads; reset at game start.</summary>
+    public static int Score
+    {
+        get => World.Current.Ambient<StaticValues>().Score;
+        set => World.Current.Ambient<StaticValues>().Score = value;
+    }
+
+    /// <summary>Coin balance taken at menu entry, written back as the balance on a win.</summary>
+    public static int Coin
+    {
+        get => World.Current.Ambient<StaticValues>().Coin;
+        set => World.Current.Ambient<StaticValues>().Coin = value;
+    }
+
+    public int m_ScoreCumulatedBefore;
+    public int m_ScoreCumulatedAfter;
+    public float m_GoalRatioStar1 = 50f;
+    public float m_GoalRatioStar2 = 125f;
+    public float m_GoalRatioStar3 = 200f;
+    public int m_GoalStar1;
+    public int m_GoalStar2;
+    public int m_GoalStar3;
+    public int m_NbrStarsCollected;
+    public int m_NbrStarsCollectedBeforeLevel;
+    public int m_NbrStep;
+    public int m_CurrentStep;
+    public List<LevelStep> m_LevelStepList = new();
+    public LevelStep? m_CurrentLevelStep;
+    public List<BallBucket> m_BallBucketList = new();
+    public BallBucket? m_ReceivingBallBucket;
+    public BallBucket? m_ControlledBallBucket;
+    public bool m_IsBestScore;
+    public float m_VitesseOscilatte = 2f;
+    public bool m_WaitingForBalls;
+    public float m_TimingReceiveBall;
+    public int m_ScoreBuffer;
+
+    public int NbActiveBall { get; set; }
+    public int NbDestroyedBall { get; set; }
+    public int NbCollectedBall { get; set; }
+
+    // Late balls can reach the receiving bucket after its step was already completed (while the interstitial
+    // waits). They are still counted, but a step hands over to the next one only once.
+    private int m_LastCompletedStep = int.MinValue;
+
+    /// <summary>The two values of the step flow that outlive a scene load, kept per world.</summary>
+    private sealed class StaticValues
+    {
+        public int Score;
+        public int Coin;
+    }
+
+    protected override void Awake()
+    {
+        m_GeneralManager = GeneralManager.Instance;
+        m_GeneralManager!.OnGameStart += OnGameStart;
+        m_GeneralManager.OnEnterMenu += OnEnterMenu;
+        LevelManager.Instance!.OnLevelCreated += OnLevelCreated;
+        World.Time.TargetFrameRate = 60;
+    }
+
+    protected override void Update() => CheckForStoppedBall();
+
+    private void OnEnterMenu()
+    {
+        OnDifficultyUpdated?.Invoke();
+        ThemeManager.Instance!.Init();
+        LevelManager.Instance!.CreateNewLevel();
+        AnimCamera.Instance!.SetFirstPosition();
+        m_CurrentStep = -1;
+        Coin = MoneyManager.Instance!.Money;
+        m_NbrStarsCollectedBeforeLevel = StarManager.Instance!.CumulatedStars;
+    }
+
+    private void OnGameStart()
+    {
+        World.Time.TimeScale = 1f;
+        Score = 0;
+    }
+
+    private void OnLevelCreated(LevelInfo _LevelInfo)
+    {
+        m_NbrStep = LevelManager.Instance!.CurrentLevelInfo!.NumberOfStep;
+    }
+
+    public void AddLevelStep(LevelStep _LevelStep) => m_LevelStepList.Add(_LevelStep);
+
+    public void UpdateGoal(int m_NbrFirstBall)
+    {
+        _ = m_NbrFirstBall;
+        (m_GoalStar1, m_GoalStar2, m_GoalStar3) = Vantrell.GetPlayerCohort() switch
+        {
+            c_CohortEasierStars => (40, 105, 170),
+            c_CohortHarderStars => (50, 175, 300),
+            _ => (50, 125, 200),
+        };
+        OnGoalUpdated?.Invoke();
+    }
+
+    public void AddActiveBall(Ball _Ball)
+    {
+        _ = _Ball;
+        NbActiveBall += 1;
+    }
+
+    public void SubActiveBall(Ball _Ball)
+    {
+        _ = _Ball;
+        NbDestroyedBall += 1;
+        if (NbDestroyedBall >= NbActiveBall) GameLose();
+    }
+
+    public void CollectBall(Ball _Ball, int _BallCollected)
+    {
+        _ = _Ball;
+        m_WaitingForBalls = true;
+        NbCollectedBall = _BallCollected;
+        m_TimingReceiveBall = World.Time.Time;
+        if (_BallCollected >= NbActiveBall) StepCompleted();
+    }
+
+    private void StepCompleted()
+    {
+        World.Time.TimeScale = 1f;
+        m_WaitingForBalls = false;
+        if (m_LastCompletedStep == m_CurrentStep) return;
+        m_LastCompletedStep = m_CurrentStep;
+        OnStepCompleted?.Invoke();
+        if (m_CurrentStep < 0) NextStep();
+        else StartRoutine(ShowFS(0.5f));
+    }
+
+    private IEnumerator ShowFS(float _delay)
+    {
+        m_WaitingForBalls = false;
+        yield return new WaitForSeconds(_delay);
+        Vantrell.ShowInterstitial(NextStep, false, null);
+    }
+
+    private void NextStep()
+    {
+        // A callback that arrives after this level was torn down must not touch it.
+        if (IsDestroyed) return;
+        World.Time.TimeScale = 1f;
+        m_WaitingForBalls = false;
+        m_CurrentStep += 1;
+        OnFeverOff?.Invoke();
+        NbActiveBall = 0;
+        NbDestroyedBall = 0;
+        NbCollectedBall = 0;
+        m_CurrentLevelStep = m_LevelStepList[m_CurrentStep];
+        m_ControlledBallBucket = m_BallBucketList[m_CurrentStep];
+        m_ControlledBallBucket.m_IsContener = true;
+        m_ControlledBallBucket.m_IsReceiving = false;
+        if (m_CurrentStep + 1 < m_BallBucketList.Count)
+        {
+            m_ReceivingBallBucket = m_BallBucketList[m_CurrentStep + 1];
+            m_ReceivingBallBucket.m_IsContener = false;
+            m_ReceivingBallBucket.m_IsReceiving = true;
+        }
+        OnNextStep?.Invoke();
+        if (m_CurrentStep > 0) SoundManager.Instance?.playStepPassed();
+    }
+
+    public void AllBallsHaveBeenReleased()
+    {
+        m_WaitingForBalls = true;
+        m_TimingReceiveBall = World.Time.Time + 5f;
+    }
+
+    private void CheckForStoppedBall()
+    {
+        if (!m_WaitingForBalls) return;
+        if (World.Time.Time <= m_TimingReceiveBall + 1.5f) return;
+        var ballManager = BallManager.Instance!;
+        if (ballManager.NbBallRequested != 0) return;
+        var cohort = Vantrell.GetPlayerCohort();
+        if (cohort != c_CohortPreviousVersion && ballManager.HasEnabledMovingBall) return;
+
+        m_WaitingForBalls = false;
+        if (m_CurrentStep >= m_NbrStep - 1)
+        {
+            EndGame();
+            return;
+        }
+        if (m_LastCompletedStep == m_CurrentStep) return;
+        m_LastCompletedStep = m_CurrentStep;
+        if (m_CurrentStep >= 0 && cohort != c_CohortPreviousVersion) StartRoutine(ShowFS(0.5f));
+        else NextStep();
+    }
+
+    public void FinalCollectBall(Ball _Ball, int _AddCoin, int _BallCollected, int _BallCollectedBuffer)
+    {
+        _ = _Ball; _ = _AddCoin;
+        NbCollectedBall = _BallCollected;
+        Score = _BallCollectedBuffer;
+        m_ScoreBuffer = _BallCollectedBuffer;
+        UpdateStarsCollected(_BallCollected);
+        StarManager.Instance!.SetStar(m_NbrStarsCollected + m_NbrStarsCollectedBeforeLevel);
+        if (_BallCollected >= NbActiveBall) EndGame();
+        else
+        {
+            m_WaitingForBalls = true;
+            m_TimingReceiveBall = World.Time.Time;
+        }
+    }
+
+    /// <summary>At most one star is gained per call; the fill passed on is not clamped.</summary>
+    private void UpdateStarsCollected(int _NbCollectedBall)
+    {
+        var n = _NbCollectedBall;
+        var finalBucket = LevelManager.Instance!.FinalBallBucket;
+        switch (m_NbrStarsCollected)
+        {
+            case 0:
+                finalBucket?.UpdateStarDisplay(1, (float)n / m_GoalStar1);
+                if (n >= m_GoalStar1)
+                {
+                    m_NbrStarsCollected = 1;
+                    finalBucket?.AffichageStarCompleted(1);
+                }
+                break;
+            case 1:
+                finalBucket?.UpdateStarDisplay(2, (float)(n - m_GoalStar1) / (m_GoalStar2 - m_GoalStar1));
+                if (n >= m_GoalStar2)
+                {
+                    m_NbrStarsCollected = 2;
+                    finalBucket?.AffichageStarCompleted(2);
+                }
+                break;
+            case 2:
+                finalBucket?.UpdateStarDisplay(3, (float)(n - m_GoalStar2) / (m_GoalStar3 - m_GoalStar2));
+                if (n >= m_GoalStar3)
+                {
+                    m_NbrStarsCollected = 3;
+                    finalBucket?.AffichageStarCompleted(3);
+                    InTheTopManager.Instance?.Show();
+                }
+                break;
+        }
+    }
+
+    private void EndGame()
+    {
+        World.Time.TimeScale = 1f;
+        if (m_ScoreBuffer < m_GoalStar1) GameLose();
+        else
+        {
+            UpdateStarsCollected(NbCollectedBall);
+            GameWin();
+        }
+        m_WaitingForBalls = false;
+    }
+
+    public void GameLose()
+    {
+        if (m_GeneralManager!.m_GameState != GameStateList.playing) return;
+        m_GeneralManager.GameLose();
+    }
+
+    public void GameWin()
+    {
+        if (m_GeneralManager!.m_GameState != GameStateList.playing) return;
+        MoneyManager.Instance!.SetMoney(Coin, true, false);
+        SoundManager.Instance?.playLevelPassed();
+        var store = World.Store;
+        if (store.GetInt("BestScore", 0) < m_ScoreBuffer)
+        {
+            store.SetInt("BestScore", m_ScoreBuffer);
+            m_IsBestScore = true;
+        }
+        else m_IsBestScore = false;
+        m_ScoreCumulatedBefore = store.GetInt("ScoreCumulated", 0);
+        m_ScoreCumulatedAfter = m_ScoreCumulatedBefore + Score;
+        store.SetInt("ScoreCumulated", m_ScoreCumulatedAfter);
+        m_GeneralManager.GameWin();
+    }
+
+    public void MultiplyStarsWithRV()
+    {
+        StarManager.Instance!.SetStar(m_NbrStarsCollectedBeforeLevel + 3 * m_NbrStarsCollected);
+    }
+}
