@@ -45,6 +45,7 @@ internal sealed class GameSession
             Device = ports.Device,
             ScreenSleep = new RecordingScreenSleep(), // a desktop screen does not sleep on a game
             TextMeasurer = ports.TextMeasurer,
+            DataFolder = usable ? new FileDataFolder(folder) : new MemoryDataFolder(),
             ContentDirectory = ContentLocator.Find(AppContext.BaseDirectory),
         };
         var options = settings.Game with { DataDirectory = usable ? folder : null };
