@@ -13,9 +13,10 @@ internal static class HeadlessHost
     {
         var watch = Stopwatch.StartNew();
         int done = 0;
+        using var stop = new StopSignal();
         try
         {
-            while (done < frames && session.TryFrame(FrameStep)) done++;
+            while (done < frames && !stop.IsRequested && session.TryFrame(FrameStep)) done++;
         }
         finally
         {
@@ -24,7 +25,7 @@ internal static class HeadlessHost
         if (session.Failed) return GameSession.FailureExitCode;
         var world = session.World;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Ran {done} frames headless ({world.Time.Time:0.0} s of game time, {watch.Elapsed.TotalSeconds:0.00} s real) " +
+            $"Ran {done} frames headless{(stop.IsRequested ? ", stopped by a signal," : "")} ({world.Time.Time:0.0} s of game time, {watch.Elapsed.TotalSeconds:0.00} s real) " +
             $"in scene {world.ActiveScene}; progress in {world.Store.Location}."));
         return 0;
     }

@@ -84,9 +84,10 @@ internal static class WindowHost
         var world = session.World;
         int appliedFps = int.MinValue;
         var keys = new List<Key>();
+        using var stop = new StopSignal();
         for (int frame = 0; settings.Frames is not { } limit || frame < limit; frame++)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || stop.IsRequested) break;
 
             // The game may change its target at any time; -1 there means as fast as possible.
             int fps = settings.Fps ?? world.Time.TargetFrameRate;
