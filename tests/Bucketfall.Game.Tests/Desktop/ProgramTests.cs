@@ -1,0 +1,29 @@
+using Bucketfall.Desktop;
+
+namespace Bucketfall.Game.Tests.Desktop;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bucketfall-program-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_mode_says_how_to_get_one_and_runs_headless()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = Program.Run(new[] { "--frames", "3", "--screenshot", Path.Combine(_dir, "s.png"), "--data-dir", _dir },
+            output, error, _ => null, hasDisplay: false);
+
+        Assert.Equal(0, code);
+        Assert.Contains("xvfb-run", error.ToString());
+        Assert.Contains("screenshots need the window", error.ToString());
+        Assert.Contains("Ran 3 frames headless", output.ToString());
+        Assert.False(File.Exists(Path.Combine(_dir, "s.png")));
+    }
+}
