@@ -50,10 +50,6 @@ public sealed class LocalPublisherBackend : IPublisherBackend
     /// <summary>The consent dialog on screen, or null.</summary>
     public ConsentDialog? Consent { get; private set; }
 
-    /// <summary>Raised when a card or the dialog opens, so a view can show it.</summary>
-    public event Action<ServiceCard>? CardOpened;
-    public event Action<ConsentDialog>? ConsentOpened;
-
     private bool AdsAllowed => !_consentRulesApply || _consentGiven;
 
     // ---- cohorts -------------------------------------------------------------------------------------------
@@ -104,7 +100,7 @@ public sealed class LocalPublisherBackend : IPublisherBackend
     private ServiceCard Open(ServiceCardKind kind, float seconds)
     {
         var card = new ServiceCard(kind, seconds, _world.Time.FrameCount, _world.SceneLoadCount);
-        CardOpened?.Invoke(card);
+        ServiceCardView.Show(_world, card);
         return card;
     }
 
@@ -132,7 +128,7 @@ public sealed class LocalPublisherBackend : IPublisherBackend
     {
         if (Consent != null) return Consent;
         Consent = new ConsentDialog(StoreConsent, _world.SceneLoadCount);
-        ConsentOpened?.Invoke(Consent);
+        ConsentDialogView.Show(_world, Consent);
         return Consent;
     }
 
