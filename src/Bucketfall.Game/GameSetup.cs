@@ -10,6 +10,9 @@ public static class GameSetup
     /// <summary>Registers every scene of the game on the world.</summary>
     public static void Configure(World world, GameOptions options)
     {
+        // A bad content file stops start-up here, before any scene exists.
+        GameContent.Load(world);
+        AutoQuality.AssessQuality(world, options.Quality);
         // The analytics log sits beside the saved progress when the host gave a data folder.
         var dataFolder = options.DataDirectory != null ? new FileDataFolder(options.DataDirectory) : world.Services.DataFolder;
         Vantrell.Install(world, new LocalPublisherBackend(world, options, dataFolder: dataFolder));

@@ -14,9 +14,6 @@ public static class AutoQuality
     public const float LowDistance = 100f;
     public const float VeryLowDistance = 50f;
 
-    // Shadow distance of each graphics preset, indexed by rank.
-    private static readonly float[] s_PresetShadowDistance = [0f, 10f, 20f, 40f];
-
     private sealed class State
     {
         public DeviceRank? DeviceQuality;
@@ -82,10 +79,5 @@ public static class AutoQuality
     };
 
     // The graphics preset of a rank has the rank's index.
-    private static void ApplyPreset(World world, DeviceRank rank)
-    {
-        int index = (int)rank;
-        world.Graphics.QualityLevel = index;
-        world.Graphics.ShadowDistance = s_PresetShadowDistance[index];
-    }
+    private static void ApplyPreset(World world, DeviceRank rank) => world.Graphics.QualityLevel = (int)rank;
 }
