@@ -3,7 +3,8 @@ namespace Bucketfall.Platform;
 /// <summary>
 /// Tweens laid out on one timeline: appended one after another, joined to run together, inserted at a time,
 /// with intervals and callbacks between them. The sequence owns its tweens: it moves them, and they die with it.
-/// Build it when it is made; it starts on the next frame like any tween and runs linearly by default.
+/// Set each tween up before adding it and build the sequence when it is made; it starts on the next frame like
+/// any tween and runs linearly by default.
 /// </summary>
 public sealed class Sequence : Tween
 {

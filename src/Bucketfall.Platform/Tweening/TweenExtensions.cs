@@ -69,7 +69,11 @@ public static class TweenExtensions
     public static ValueTween<float> DoFade(this ITweenColor target, float endAlpha, float duration) =>
         Tweens(target).To(() => target.Color.A, a => target.Color = target.Color with { A = a }, endAlpha, duration).SetTarget(target);
 
-    public static ValueTween<float> DoFade(this ITweenAlpha target, float endAlpha, float duration) =>
+    /// <summary>
+    /// The opacity. Generic so that a type with both a colour and an opacity (UI graphics) picks this one
+    /// instead of making the call ambiguous.
+    /// </summary>
+    public static ValueTween<float> DoFade<T>(this T target, float endAlpha, float duration) where T : class, ITweenAlpha =>
         Tweens(target).To(() => target.Alpha, a => target.Alpha = a, endAlpha, duration).SetTarget(target);
 
     public static ValueTween<float> DoFillAmount(this ITweenFill target, float endValue, float duration) =>

@@ -36,6 +36,18 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void Eases_can_be_given_by_name_or_drawn_as_a_curve()
+    {
+        var (world, box) = Scene();
+        box.DoMoveX(1f, 1f).SetEase("in-out sine");
+        box.DoMoveY(1f, 1f).SetEase(Curve.Linear((0f, 0f), (0.5f, 1f), (1f, 1f))); // there by half time
+        world.Run(2, Step);
+        Assert.Equal(0.5f, box.Position.X, 5);
+        Assert.Equal(1f, box.Position.Y, 5);
+        Assert.Throws<ArgumentException>(() => box.DoMoveX(0f, 1f).SetEase("wobbly"));
+    }
+
+    [Fact]
     public void A_tween_made_during_a_frame_does_not_move_in_that_frame()
     {
         var (world, box) = Scene();
@@ -193,10 +205,10 @@ public class TweenTimingTests
         var label = world.CreateObject("label").AddComponent<ColourProbe>();
 
         colour.DoColor(new Color(1f, 0f, 0f, 0.5f), 1f).SetEase(Ease.OutBack);
-        ((ITweenAlpha)group).DoFade(0f, 1f);
+        group.DoFade(0f, 1f);
         fill.DoFillAmount(0.75f, 1f);
         label.Color = new Color(0.2f, 0.4f, 0.6f);
-        ((ITweenColor)label).DoFade(0f, 1f).SetEase(Ease.Linear);
+        label.DoFade(0f, 1f).SetEase(Ease.Linear);
 
         world.Run(2, Step);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), label.Color); // only the alpha moves
@@ -205,6 +217,18 @@ public class TweenTimingTests
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), colour.Color);
         Assert.Equal(0f, group.Alpha);
         Assert.Equal(0.75f, fill.FillAmount);
+    }
+
+    [Fact]
+    public void Ui_images_fade_and_fill_through_the_same_calls()
+    {
+        var world = TestWorld.Create();
+        var image = world.CreateObject("star").AddComponent<Image>();
+        image.DoFade(0.25f, 0.5f);
+        image.DoFillAmount(0.5f, 0.5f);
+        world.Run(2, Step);
+        Assert.Equal(0.25f, image.Color.A);
+        Assert.Equal(0.5f, image.FillAmount);
     }
 
     [Fact]
