@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Bucketfall.Platform;
+
+/// <summary>
+/// A fading ribbon behind a moving object: the object's recent world positions, each kept for
+/// <see cref="Lifetime"/> seconds of game time. The ribbon runs from the object (start width and colour) to the
+/// oldest point (end width and colour). Points live in a fixed ring buffer, so a frame allocates nothing; they
+/// are only added while the object is active and <see cref="Emitting"/> is set.
+/// </summary>
+public sealed class TrailRenderer : Renderer
+{
+    [DontClone] private Vector3[]? _positions;
+    [DontClone] private float[]? _stamps;
+    [DontClone] private int _newest = -1;
+    [DontClone] private int _count;
+    private int _capacity = 32;
+
+    /// <summary>Seconds of game time a point stays on the ribbon.</summary>
+    public float Lifetime { get; set; } = 0.25f;
+    public float StartWidth { get; set; } = 0.3f;
+    public float EndWidth { get; set; }
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    /// <summary>A new point is laid only once the object has moved this far (world units) from the last one.</summary>
+    public float MinVertexDistance { get; set; } = 0.05f;
+    public bool Emitting { get; set; } = true;
+
+    /// <summary>Most points kept; the oldest give way when full. Changing it clears the trail.</summary>
+    public int Capacity
+    {
+        get => _capacity;
+        set
+        {
+            int v = Math.Max(2, value);
+            if (v == _capacity) return;
+            _capacity = v;
+            _positions = null;
+            _stamps = null;
+            Clear();
+        }
+    }
+
+    /// <summary>Points on the ribbon right now (the object's own position is drawn on top of these).</summary>
+    public int PointCount => _count;
+
+    /// <summary>Point <paramref name="index"/>, 0 being the newest.</summary>
+    public Vector3 GetPoint(int index) => _positions![Slot(index)];
+
+    /// <summary>Game time at which point <paramref name="index"/> (0 = newest) was laid.</summary>
+    public float GetPointTime(int index) => _stamps![Slot(index)];
+
+    /// <summary>Removes every point, so the next ribbon starts where the object is (after a teleport).</summary>
+    public void Clear()
+    {
+        _count = 0;
+        _newest = -1;
+    }
+
+    protected internal override void Update()
+    {
+        float now = Time.Time;
+        DropExpired(now);
+        if (!Emitting) return;
+        var position = Transform.Position;
+        if (_count > 0 && Vector3.DistanceSquared(position, _positions![_newest]) < MinVertexDistance * MinVertexDistance) return;
+        Add(position, now);
+    }
+
+    private void Add(Vector3 position, float now)
+    {
+        _positions ??= new Vector3[_capacity];
+        _stamps ??= new float[_capacity];
+        _newest = (_newest + 1) % _capacity;
+        _positions[_newest] = position;
+        _stamps[_newest] = now;
+        if (_count < _capacity) _count++;
+    }
+
+    private void DropExpired(float now)
+    {
+        // The oldest point is the last index; drop from there while it is too old.
+        while (_count > 0 && now - _stamps![Slot(_count - 1)] > Lifetime) _count--;
+    }
+
+    private int Slot(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        return (_newest - index + _capacity) % _capacity;
+    }
+}
