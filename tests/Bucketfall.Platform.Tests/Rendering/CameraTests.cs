@@ -5,13 +5,14 @@ namespace Bucketfall.Platform.Tests.Rendering;
 
 public class CameraTests
 {
-    private static (World World, Camera Camera) MakeCamera(int width, int height, Vector3 position, float size = 5f)
+    private static (World World, Camera Camera) MakeCamera(int width, int height, Vector3 position, float size = 5f, float rotation = 0f)
     {
         var world = new World(PlatformServices.Headless()) { RethrowHookErrors = true };
         world.Screen.Width = width;
         world.Screen.Height = height;
         var rig = world.CreateObject("rig");
         rig.Transform.Position = new Vector3(position.X, position.Y, 0f);
+        rig.Transform.LocalRotation = rotation;
         var camObj = world.CreateObject("camera", rig.Transform);
         camObj.Transform.LocalPosition = new Vector3(0f, 0f, position.Z);
         var camera = camObj.AddComponent<Camera>();
@@ -20,22 +21,24 @@ public class CameraTests
         return (world, camera);
     }
 
-    public static TheoryData<int, int, float, float, float, float> ScreenToWorldCases => new()
+    public static TheoryData<int, int, float, float, float, float, float> ScreenToWorldCases => new()
     {
-        // screen w, h, pixel x, y -> world x, y (camera at (2, -7), size 5: 10 units tall)
-        { 540, 960, 270, 480, 2f, -7f },          // centre
-        { 540, 960, 0, 0, 2f - 2.8125f, -2f },    // top left: half width = 5 * 540/960
-        { 540, 960, 540, 960, 2f + 2.8125f, -12f },
-        { 540, 960, 540, 0, 2f + 2.8125f, -2f },
-        { 1080, 1920, 270, 480, 2f - 1.40625f, -4.5f }, // same view, twice the pixels
-        { 1080, 1920, 1080, 1920, 2f + 2.8125f, -12f },
+        // screen w, h, rig rotation, pixel x, y (origin bottom left) -> world x, y; rig at (2, -7), size 5
+        { 540, 960, 0f, 270, 480, 2f, -7f },                 // centre
+        { 540, 960, 0f, 0, 0, 2f - 2.8125f, -12f },          // bottom left: half width = 5 * 540/960
+        { 540, 960, 0f, 540, 960, 2f + 2.8125f, -2f },       // top right
+        { 540, 960, 0f, 540, 0, 2f + 2.8125f, -12f },        // bottom right
+        { 1080, 1920, 0f, 270, 480, 2f - 1.40625f, -9.5f },  // same view, twice the pixels
+        { 960, 540, 0f, 960, 540, 2f + 5f * 960f / 540f, -2f }, // a wide screen shows more sideways
+        { 540, 960, 90f, 540, 480, 2f, -7f + 2.8125f },      // turned rig: the screen's right is the world's up
+        { 540, 960, 180f, 0, 0, 2f + 2.8125f, -2f },         // upside down: bottom left is the world's top right
     };
 
     [Theory]
     [MemberData(nameof(ScreenToWorldCases))]
-    public void Screen_points_map_to_world_points_and_back(int w, int h, float sx, float sy, float wx, float wy)
+    public void Screen_points_map_to_world_points_and_back(int w, int h, float rotation, float sx, float sy, float wx, float wy)
     {
-        var (_, camera) = MakeCamera(w, h, new Vector3(2f, -7f, -10f));
+        var (_, camera) = MakeCamera(w, h, new Vector3(2f, -7f, -10f), rotation: rotation);
 
         var world = camera.ScreenToWorldPoint(new Vector3(sx, sy, 10f));
         Assert.Equal(wx, world.X, 4);
@@ -46,13 +49,33 @@ public class CameraTests
         Assert.Equal(sx, back.X, 3);
         Assert.Equal(sy, back.Y, 3);
         Assert.Equal(10f, back.Z, 4);
+
+        // The drawer's matrix agrees with the point conversion.
+        var viaMatrix = Vector2.Transform(new Vector2(world.X, world.Y), camera.WorldToScreenMatrix());
+        Assert.Equal(sx, viaMatrix.X, 3);
+        Assert.Equal(sy, viaMatrix.Y, 3);
+
+        var viewport = camera.WorldToViewportPoint(world);
+        Assert.Equal(sx / w, viewport.X, 4);
+        Assert.Equal(sy / h, viewport.Y, 4);
+    }
+
+    [Fact]
+    public void A_turned_view_culls_with_a_box_around_the_turned_rectangle()
+    {
+        var (_, camera) = MakeCamera(540, 960, new Vector3(0f, 0f, -10f), rotation: 90f);
+        var (min, max) = camera.ViewRect();
+        Assert.Equal(-5f, min.X, 4);
+        Assert.Equal(5f, max.X, 4);
+        Assert.Equal(-2.8125f, min.Y, 4);
+        Assert.Equal(2.8125f, max.Y, 4);
     }
 
     [Fact]
     public void Half_screen_width_is_the_world_x_of_the_right_edge_on_the_level_plane()
     {
         var (_, camera) = MakeCamera(540, 960, new Vector3(0f, 3f, -10f), size: 8f);
-        var edge = camera.ScreenToWorldPoint(new Vector3(540, 0, 10f));
+        var edge = camera.ScreenToWorldPoint(new Vector3(540, 960, 10f));
         Assert.Equal(8f * 540f / 960f, edge.X, 4);
         Assert.Equal(camera.ViewSize.X / 2f, edge.X, 4);
     }
@@ -67,7 +90,7 @@ public class CameraTests
         Assert.Equal(-10f, ray.Origin.Z, 4);
         var hit = ray.GetPoint(10f); // the level plane z = 0
         Assert.Equal(1.40625f, hit.X, 4);
-        Assert.Equal(2.5f, hit.Y, 4);
+        Assert.Equal(-2.5f, hit.Y, 4); // pixel rows count up from the bottom
         Assert.Equal(0f, hit.Z, 4);
     }
 
