@@ -8,7 +8,8 @@ namespace Bucketfall.Desktop.Drawing;
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
-    private const int BaseSize = 96;
+    /// <summary>The size glyphs are rasterised at; text measured at this size scales linearly.</summary>
+    public const int BaseSize = 96;
     private static readonly string[] RegularPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
