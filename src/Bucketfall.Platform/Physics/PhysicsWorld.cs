@@ -27,6 +27,15 @@ public sealed class PhysicsWorld
     private float _accumulator;
     private int _nextColliderId;
     private bool _continuousCollision = true;
+    private SolverIterations _iterations = new()
+    {
+        // The library's own defaults; lower counts trade stacking accuracy for speed in dense piles.
+        VelocityIterations = 8,
+        PositionIterations = 3,
+        TOIVelocityIterations = 8,
+        TOIPositionIterations = 20,
+        AutoClearForces = true,
+    };
     private Body? _anchorBody;
 
     // The overlap query in progress (kept in fields so the query callback allocates nothing).
@@ -71,6 +80,20 @@ public sealed class PhysicsWorld
             foreach (var rb in _bodies) if (rb.Body != null) rb.Body.IgnoreCCD = IgnoresContinuousCollision(rb.BodyType);
             foreach (var c in _colliders) if (c.OwnBody != null) c.OwnBody.IgnoreCCD = !value;
         }
+    }
+
+    /// <summary>Contact solver passes per step for velocities (default 8); fewer is cheaper and softer.</summary>
+    public int VelocityIterations
+    {
+        get => _iterations.VelocityIterations;
+        set => _iterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Contact solver passes per step for overlaps (default 3).</summary>
+    public int PositionIterations
+    {
+        get => _iterations.PositionIterations;
+        set => _iterations.PositionIterations = Math.Max(1, value);
     }
 
     internal bool IgnoresContinuousCollision(RigidbodyType2D type) => !_continuousCollision;
@@ -172,7 +195,7 @@ public sealed class PhysicsWorld
             var rb = _bodies[i];
             if (rb.Live && rb.Simulated) rb.BeforeStep(dt, gravity);
         }
-        Aether.Step(dt);
+        Aether.Step(dt, ref _iterations);
         StepCount++;
         for (int i = 0; i < _bodies.Count; i++)
         {
