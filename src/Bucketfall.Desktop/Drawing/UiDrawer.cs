@@ -203,18 +203,20 @@ internal sealed class UiDrawer
         Raylib.DrawRectangleRec(dest, tint);
     }
 
-    // The fan from ImageFill, as textured triangles (the plain white texture when there is no picture).
+    // The fan from ImageFill, textured (the plain white texture when there is no picture). Like raylib's own
+    // textured polygons, each triangle goes out as a quad with its last corner repeated.
     private void DrawFan(Frame frame, Rect whole, Texture2D? texture, Color color)
     {
         var tint = ToRay(color);
-        Rlgl.CheckRenderBatchLimit(3 * (_fan.Count - 2));
+        Rlgl.CheckRenderBatchLimit(4 * (_fan.Count - 2));
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i + 1 < _fan.Count; i++)
         {
             FanVertex(frame, whole, _fan[0]);
             FanVertex(frame, whole, _fan[i]);
+            FanVertex(frame, whole, _fan[i + 1]);
             FanVertex(frame, whole, _fan[i + 1]);
         }
         Rlgl.End();
