@@ -45,12 +45,15 @@ public class GeneralManager : SingletonMB<GeneralManager>
     {
         m_GameState = GameStateList.lose;
         OnGameLose?.Invoke();
+        // Reported after the handlers ran, with the score as they left it.
+        AnalyticsManagerPerso.gameOver(Progression.Level, GameManager.Score);
     }
 
     public void GameWin()
     {
         m_GameState = GameStateList.win;
         OnGameWin?.Invoke();
+        AnalyticsManagerPerso.levelPassed(Progression.Level, GameManager.Score);
     }
 
     public void LevelUp() => Progression.LevelUp();

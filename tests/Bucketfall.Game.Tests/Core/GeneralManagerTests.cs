@@ -73,6 +73,25 @@ public class GeneralManagerTests
     }
 
     [Fact]
+    public void The_end_of_a_game_is_reported_after_its_handlers_with_the_score_they_left()
+    {
+        var (world, backend, _) = Boot();
+        world.Run(1);
+        using var _ = world.Enter();
+        world.Store.SetInt("level", 12);
+        var manager = GeneralManager.Instance!;
+        manager.OnGameLose += () => GameManager.Score = 30;
+        manager.OnGameWin += () => GameManager.Score = 140;
+
+        manager.StartGame();
+        manager.GameLose();
+        manager.StartGame();
+        manager.GameWin();
+
+        Assert.Equal(new[] { (false, 30f, "12"), (true, 140f, "12") }, backend.GamesFinished);
+    }
+
+    [Fact]
     public void Starting_twice_counts_and_reports_two_games()
     {
         var (world, backend, _) = Boot();
