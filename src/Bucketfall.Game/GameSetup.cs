@@ -19,6 +19,8 @@ public static class GameSetup
         Localization.Configure(world, options.Language);
         SROptions.Register(world);
         world.Scenes.Register(LauncherScene, BuildLauncher);
+        world.Scenes.Register(SandboxScene.Name, w => SandboxScene.Build(w, options.Bot));
+        world.Scenes.Register(Launcher.GameScene, w => SandboxScene.Build(w, options.Bot));
     }
 
     private static void BuildLauncher(World world)
