@@ -20,15 +20,15 @@ public static class SandboxScene
     public static void Build(World world, bool autoPlay)
     {
         var camera = world.CreateObject("Camera");
-        camera.Transform.Position = new Vector3(0f, -9f, -10f);
+        camera.Transform.Position = new Vector3(0f, -9.6f, -10f);
         var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 11f;
+        cam.OrthographicSize = 12f;
         cam.BackgroundColor = Background;
 
         var backdrop = world.CreateObject("Backdrop");
         backdrop.Transform.Position = new Vector3(0f, -9f, 5f);
         var back = backdrop.AddComponent<ShapeRenderer>();
-        back.Size = new Vector2(14f, 24f);
+        back.Size = new Vector2(16f, 26f);
         back.Gradient = new Gradient(Color.FromHex("#2B3A78"), Color.FromHex("#141A33"));
         back.SortingOrder = -10;
 
@@ -193,15 +193,14 @@ public static class SandboxScene
 
         var title = world.CreateObject("Caught", canvasObject.Transform);
         var titleRect = RectTransform.Of(title);
-        titleRect.AnchorMin = new Vector2(0f, 1f);
-        titleRect.AnchorMax = new Vector2(1f, 1f);
-        titleRect.Pivot = new Vector2(0.5f, 1f);
-        titleRect.SizeDelta = new Vector2(0f, 140f);
-        titleRect.AnchoredPosition = new Vector2(0f, -40f);
+        titleRect.AnchorMin = titleRect.AnchorMax = new Vector2(0f, 0f);
+        titleRect.Pivot = new Vector2(0f, 0f);
+        titleRect.SizeDelta = new Vector2(560f, 130f);
+        titleRect.AnchoredPosition = new Vector2(60f, 50f);
         var text = title.AddComponent<Text>();
         text.FontSize = 72f;
         text.Bold = true;
-        text.Alignment = UiAlignment.MiddleCenter;
+        text.Alignment = UiAlignment.MiddleLeft;
         text.Color = Color.White;
         counter.m_UiLabel = text;
 
@@ -210,22 +209,22 @@ public static class SandboxScene
         hintRect.AnchorMin = new Vector2(0f, 1f);
         hintRect.AnchorMax = new Vector2(1f, 1f);
         hintRect.Pivot = new Vector2(0.5f, 1f);
-        hintRect.SizeDelta = new Vector2(0f, 80f);
-        hintRect.AnchoredPosition = new Vector2(0f, -170f);
+        hintRect.SizeDelta = new Vector2(0f, 60f);
+        hintRect.AnchoredPosition = new Vector2(0f, -12f);
         var hintText = hint.AddComponent<Text>();
-        hintText.FontSize = 40f;
+        hintText.FontSize = 36f;
         hintText.Alignment = UiAlignment.MiddleCenter;
         hintText.Color = Color.White.WithAlpha(0.75f);
         hintText.Value = "Move the mouse, hold the button to pour";
 
         var button = world.CreateObject("Reload", canvasObject.Transform);
         var buttonRect = RectTransform.Of(button);
-        buttonRect.AnchorMin = buttonRect.AnchorMax = new Vector2(0.5f, 0f);
-        buttonRect.Pivot = new Vector2(0.5f, 0f);
-        buttonRect.SizeDelta = new Vector2(420f, 130f);
-        buttonRect.AnchoredPosition = new Vector2(0f, 60f);
+        buttonRect.AnchorMin = buttonRect.AnchorMax = new Vector2(1f, 0f);
+        buttonRect.Pivot = new Vector2(1f, 0f);
+        buttonRect.SizeDelta = new Vector2(360f, 120f);
+        buttonRect.AnchoredPosition = new Vector2(-60f, 55f);
         var image = button.AddComponent<Image>();
-        image.CornerRadius = 65f;
+        image.CornerRadius = 60f;
         image.Color = Accent;
         var press = button.AddComponent<Button>();
         press.OnClick.AddListener(() => world.LoadScene(Launcher.GameScene));
