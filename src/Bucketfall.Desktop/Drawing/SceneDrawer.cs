@@ -18,12 +18,20 @@ internal sealed class SceneDrawer : IDisposable
     private readonly ParticleDrawer _particles;
     private readonly TextDrawer _texts;
     private readonly UiDrawer _ui;
+    private readonly bool _ownsFonts;
+    private World? _warnedWorld;
 
-    /// <summary>Call after the window exists (textures and fonts need a GL context).</summary>
-    public SceneDrawer(Action<string>? warn = null)
+    /// <summary>Call after the window exists (textures and fonts need a GL context). Loads its own fonts.</summary>
+    public SceneDrawer() : this(new Fonts(), ownsFonts: true) { }
+
+    /// <summary>Draws with fonts the host already loaded; the host keeps and disposes them.</summary>
+    public SceneDrawer(Fonts fonts) : this(fonts, ownsFonts: false) { }
+
+    private SceneDrawer(Fonts fonts, bool ownsFonts)
     {
-        _fonts = new Fonts();
-        _sprites = new SpriteTextures(warn);
+        _fonts = fonts;
+        _ownsFonts = ownsFonts;
+        _sprites = new SpriteTextures();
         _shapes = new ShapeDrawer(_sprites);
         _trails = new TrailDrawer(_sprites);
         _particles = new ParticleDrawer(_sprites);
@@ -36,6 +44,11 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Draws one frame. The viewport is in window pixels: x, y, width, height.</summary>
     public void DrawFrame(World world, int viewportX, int viewportY, int viewportWidth, int viewportHeight)
     {
+        if (!ReferenceEquals(_warnedWorld, world))
+        {
+            _warnedWorld = world;
+            _sprites.Warn = world.Log.Warning;
+        }
         Raylib.BeginScissorMode(viewportX, viewportY, viewportWidth, viewportHeight);
         var camera = world.Rendering.MainCamera;
         var background = camera?.BackgroundColor ?? Platform.Color.Black;
@@ -113,6 +126,6 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         _sprites.Dispose();
-        _fonts.Dispose();
+        if (_ownsFonts) _fonts.Dispose();
     }
 }

@@ -12,7 +12,12 @@ namespace Bucketfall.Desktop.Drawing;
 internal sealed class ShapeDrawer
 {
     private const int GradientBands = 6;
+    private static readonly float[] WholeSpan = { 0f, 1f };
+    private static readonly float[] NinePatchSpan = { 0f, 0.5f, 0.5f, 1f };
     private readonly SpriteTextures _sprites;
+    // Break positions of the cell grid, reused for every shape so drawing allocates nothing.
+    private readonly float[] _xs = new float[4];
+    private readonly float[] _ys = new float[4];
 
     public ShapeDrawer(SpriteTextures sprites) { _sprites = sprites; }
 
@@ -71,13 +76,11 @@ internal sealed class ShapeDrawer
         if (shape.HasOutline)
         {
             var flat = OutlineOf(shape);
-            Grid(disc, m, stackalloc[] { -half.X, half.X }, stackalloc[] { 0f, 1f },
-                 stackalloc[] { half.Y, -half.Y }, stackalloc[] { 0f, 1f }, shape, flat, half.Y);
+            Whole(disc, m, half, shape, flat, half.Y);
             half -= new Vector2(MathF.Min(shape.OutlineWidth, MathF.Min(half.X, half.Y)));
             if (half.X <= 0f || half.Y <= 0f) return;
         }
-        Grid(disc, m, stackalloc[] { -half.X, half.X }, stackalloc[] { 0f, 1f },
-             stackalloc[] { half.Y, -half.Y }, stackalloc[] { 0f, 1f }, shape, null, shape.Size.Y * 0.5f);
+        Whole(disc, m, half, shape, null, shape.Size.Y * 0.5f);
     }
 
     private void Ring(ShapeRenderer shape, in Matrix3x2 m, Vector2 half)
@@ -86,8 +89,7 @@ internal sealed class ShapeDrawer
         float radius = MathF.Min(half.X, half.Y);
         if (radius <= 0f) return;
         uint ring = _sprites.GetRing(shape.RingThickness / radius).Id;
-        Grid(ring, m, stackalloc[] { -half.X, half.X }, stackalloc[] { 0f, 1f },
-             stackalloc[] { half.Y, -half.Y }, stackalloc[] { 0f, 1f }, shape, null, half.Y);
+        Whole(ring, m, half, shape, null, half.Y);
     }
 
     /// <summary>
@@ -98,10 +100,17 @@ internal sealed class ShapeDrawer
     private void RoundedGrid(ShapeRenderer shape, in Matrix3x2 m, Vector2 half, float radius, float outerHalfHeight, RlColor? flat)
     {
         uint disc = _sprites.Get(SpriteNames.Disc).Id;
-        Grid(disc, m,
-             stackalloc[] { -half.X, -half.X + radius, half.X - radius, half.X }, stackalloc[] { 0f, 0.5f, 0.5f, 1f },
-             stackalloc[] { half.Y, half.Y - radius, -half.Y + radius, -half.Y }, stackalloc[] { 0f, 0.5f, 0.5f, 1f },
-             shape, flat, outerHalfHeight);
+        _xs[0] = -half.X; _xs[1] = -half.X + radius; _xs[2] = half.X - radius; _xs[3] = half.X;
+        _ys[0] = half.Y; _ys[1] = half.Y - radius; _ys[2] = -half.Y + radius; _ys[3] = -half.Y;
+        Grid(disc, m, _xs, NinePatchSpan, _ys, NinePatchSpan, shape, flat, outerHalfHeight);
+    }
+
+    /// <summary>The whole picture stretched over a box of half size <paramref name="half"/>.</summary>
+    private void Whole(uint texture, in Matrix3x2 m, Vector2 half, ShapeRenderer shape, RlColor? flat, float outerHalfHeight)
+    {
+        _xs[0] = -half.X; _xs[1] = half.X;
+        _ys[0] = half.Y; _ys[1] = -half.Y;
+        Grid(texture, m, _xs.AsSpan(0, 2), WholeSpan, _ys.AsSpan(0, 2), WholeSpan, shape, flat, outerHalfHeight);
     }
 
     /// <summary>Quads between the column and row breaks (rows top to bottom); empty cells are skipped.</summary>
@@ -184,8 +193,7 @@ internal sealed class ShapeDrawer
         if (shape.StarPoints == 5 && MathF.Abs(shape.StarInnerRatio - 0.45f) < 0.01f)
         {
             uint star = _sprites.Get(SpriteNames.Star).Id;
-            Grid(star, m, stackalloc[] { -half.X, half.X }, stackalloc[] { 0f, 1f },
-                 stackalloc[] { half.Y, -half.Y }, stackalloc[] { 0f, 1f }, shape, null, half.Y);
+            Whole(star, m, half, shape, null, half.Y);
             return;
         }
         int n = Math.Max(2, shape.StarPoints) * 2;

@@ -13,15 +13,15 @@ internal sealed class SpriteTextures : IDisposable
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Texture2D> _rings = new();
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
-    private readonly Action<string>? _warn;
-
     /// <summary>Call after the window exists. The common pictures are made at once so the first frames do not stall.</summary>
-    public SpriteTextures(Action<string>? warn = null)
+    public SpriteTextures()
     {
-        _warn = warn;
         foreach (var name in new[] { SpriteNames.Square, SpriteNames.Disc, SpriteNames.SoftDisc, SpriteNames.Ring, SpriteNames.Star, SpriteNames.RoundBox })
             Get(name);
     }
+
+    /// <summary>Where an unknown picture name is reported (the world's log, once the drawer knows it).</summary>
+    public Action<string>? Warn { get; set; }
 
     /// <summary>A white texel picture for untextured fills (the square).</summary>
     public Texture2D White => Get(SpriteNames.Square);
@@ -32,7 +32,7 @@ internal sealed class SpriteTextures : IDisposable
         if (_textures.TryGetValue(name, out var texture)) return texture;
         if (!SpritePainter.TryPaint(name, out var pixels, out int width, out int height))
         {
-            if (_reportedUnknown.Add(name)) _warn?.Invoke($"Unknown picture '{name}': drawn as a square");
+            if (_reportedUnknown.Add(name)) Warn?.Invoke($"Unknown picture '{name}': drawn as a square");
             texture = Get(SpriteNames.Square);
             _textures[name] = texture;
             return texture;

@@ -19,6 +19,8 @@ internal sealed class TextDrawer
     };
 
     private readonly Fonts _fonts;
+    // rlgl's column-major matrix, refilled for each label.
+    private readonly float[] _matrix = new float[16];
     private readonly Dictionary<TextLabel, TextLayout> _layouts = new();
     private readonly List<TextLabel> _gone = new();
     private int _framesSincePrune;
@@ -40,13 +42,10 @@ internal sealed class TextDrawer
         float toLocal = label.FontSize / fontPx;
         // Text space is font pixels, y down; it maps onto the label's local units, y up.
         var textToWindow = Matrix3x2.CreateScale(toLocal, -toLocal) * m;
-        float* matrix = stackalloc float[16]
-        {
-            textToWindow.M11, textToWindow.M12, 0f, 0f,
-            textToWindow.M21, textToWindow.M22, 0f, 0f,
-            0f, 0f, 1f, 0f,
-            textToWindow.M31, textToWindow.M32, 0f, 1f,
-        };
+        _matrix[0] = textToWindow.M11; _matrix[1] = textToWindow.M12;
+        _matrix[4] = textToWindow.M21; _matrix[5] = textToWindow.M22;
+        _matrix[10] = 1f;
+        _matrix[12] = textToWindow.M31; _matrix[13] = textToWindow.M32; _matrix[15] = 1f;
 
         var color = Primitives.ToRaylib(label.FinalColor);
         var outline = label.HasOutline ? Primitives.ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * label.FinalColor.A)) : default;
@@ -55,7 +54,7 @@ internal sealed class TextDrawer
         float top = -layout.Lines.Length * fontPx * 0.5f;
 
         Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(matrix);
+        fixed (float* matrix = _matrix) Rlgl.MultMatrixf(matrix);
         for (int i = 0; i < layout.Lines.Length; i++)
         {
             float width = layout.Widths[i] * scale;

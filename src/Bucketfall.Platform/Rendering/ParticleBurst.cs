@@ -26,6 +26,10 @@ public sealed class ParticleBurst : Renderer
     public float EndSize { get; set; }
     /// <summary>Particles fade to clear over their life when set.</summary>
     public bool FadeOut { get; set; } = true;
+    /// <summary>Optional colour over life (0 at birth, 1 at death), multiplied with each particle's own colour.</summary>
+    public Gradient? ColorOverLife { get; set; }
+    /// <summary>Seed of the burst's own random source; 0 takes a fresh one from the world.</summary>
+    public int Seed { get; set; }
     /// <summary>World units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
     /// <summary>Slowing per second as a fraction of the speed (0 = none).</summary>
@@ -55,7 +59,7 @@ public sealed class ParticleBurst : Renderer
     {
         EnsurePool();
         var origin = Transform.Position;
-        var rnd = _random ??= new Random(World.Rendering.NextEffectSeed());
+        var rnd = _random ??= new Random(Seed != 0 ? Seed : World.Rendering.NextEffectSeed());
         for (int n = 0; n < Count; n++)
         {
             int slot = FreeOrOldestSlot();
@@ -87,7 +91,31 @@ public sealed class ParticleBurst : Renderer
     public float SizeOf(in Particle p) => p.StartSize * MathUtil.LerpUnclamped(1f, EndSize, p.Progress);
 
     /// <summary>Colour of a particle now, before the renderer's material and tint.</summary>
-    public Color ColorOf(in Particle p) => FadeOut ? p.Color.WithAlpha(p.Color.A * (1f - p.Progress)) : p.Color;
+    public Color ColorOf(in Particle p)
+    {
+        var color = ColorOverLife == null ? p.Color : p.Color * ColorOverLife.Evaluate(p.Progress);
+        return FadeOut ? color.WithAlpha(color.A * (1f - p.Progress)) : color;
+    }
+
+    /// <summary>The box around the living particles, padded by the largest size; a box nowhere when none live.</summary>
+    public override bool TryGetWorldBounds(out Vector2 min, out Vector2 max)
+    {
+        min = max = new Vector2(float.PositiveInfinity);
+        if (_alive == 0 || _pool == null) return true; // nothing to draw, so nothing to collect
+        bool first = true;
+        float pad = 0f;
+        for (int i = 0; i < _pool.Length; i++)
+        {
+            ref readonly var p = ref _pool[i];
+            if (!p.Alive) continue;
+            if (first) { min = max = p.Position; first = false; }
+            else { min = Vector2.Min(min, p.Position); max = Vector2.Max(max, p.Position); }
+            pad = MathF.Max(pad, p.StartSize * MathF.Max(1f, EndSize));
+        }
+        min -= new Vector2(pad);
+        max += new Vector2(pad);
+        return true;
+    }
 
     protected internal override void OnEnable()
     {

@@ -6,7 +6,9 @@ namespace Bucketfall.Platform;
 /// A fading ribbon behind a moving object: the object's recent world positions, each kept for
 /// <see cref="Lifetime"/> seconds of game time. The ribbon runs from the object (start width and colour) to the
 /// oldest point (end width and colour). Points live in a fixed ring buffer, so a frame allocates nothing; they
-/// are only added while the object is active and <see cref="Emitting"/> is set.
+/// are only added while the object is active and <see cref="Emitting"/> is set, at the object's drawn position
+/// (physics' draw offset included), and the trail starts empty each time the object is enabled again (a pooled
+/// ball reused elsewhere draws no streak across the screen).
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
@@ -14,6 +16,9 @@ public sealed class TrailRenderer : Renderer
     [DontClone] private float[]? _stamps;
     [DontClone] private int _newest = -1;
     [DontClone] private int _count;
+    // Where the last point went, kept after it expires so a resting object does not lay the same point again.
+    [DontClone] private Vector3 _lastLaid;
+    [DontClone] private bool _hasLastLaid;
     private int _capacity = 32;
 
     /// <summary>Seconds of game time a point stays on the ribbon.</summary>
@@ -55,16 +60,37 @@ public sealed class TrailRenderer : Renderer
     {
         _count = 0;
         _newest = -1;
+        _hasLastLaid = false;
     }
+
+    protected internal override void OnEnable() => Clear();
 
     protected internal override void Update()
     {
         float now = Time.Time;
         DropExpired(now);
         if (!Emitting) return;
-        var position = Transform.Position;
-        if (_count > 0 && Vector3.DistanceSquared(position, _positions![_newest]) < MinVertexDistance * MinVertexDistance) return;
+        var offset = Transform.TotalDrawOffset;
+        var position = Transform.Position + new Vector3(offset, 0f);
+        if (_hasLastLaid && Vector3.DistanceSquared(position, _lastLaid) < MinVertexDistance * MinVertexDistance) return;
         Add(position, now);
+    }
+
+    /// <summary>The box around the object and its points, widened by the start and end widths.</summary>
+    public override bool TryGetWorldBounds(out Vector2 min, out Vector2 max)
+    {
+        var p = Transform.Position;
+        min = max = new Vector2(p.X, p.Y) + Transform.TotalDrawOffset;
+        for (int i = 0; i < _count; i++)
+        {
+            var q = _positions![Slot(i)];
+            min = Vector2.Min(min, new Vector2(q.X, q.Y));
+            max = Vector2.Max(max, new Vector2(q.X, q.Y));
+        }
+        var pad = new Vector2(MathF.Max(StartWidth, EndWidth) * 0.5f);
+        min -= pad;
+        max += pad;
+        return true;
     }
 
     private void Add(Vector3 position, float now)
@@ -75,6 +101,8 @@ public sealed class TrailRenderer : Renderer
         _positions[_newest] = position;
         _stamps[_newest] = now;
         if (_count < _capacity) _count++;
+        _lastLaid = position;
+        _hasLastLaid = true;
     }
 
     private void DropExpired(float now)
