@@ -17,6 +17,7 @@ public static class AutoQuality
     private sealed class State
     {
         public DeviceRank? DeviceQuality;
+        public bool ListensToSceneLoads;
     }
 
     /// <summary>The rank in force; the device's own rank until something sets another.</summary>
@@ -33,6 +34,12 @@ public static class AutoQuality
     public static void AssessQuality(World world, string? _qualityOverride = null)
     {
         using var _ = world.Enter();
+        var state = world.Ambient<State>();
+        if (!state.ListensToSceneLoads)
+        {
+            state.ListensToSceneLoads = true;
+            world.SceneLoaded += _ => OnSceneLoaded(world);
+        }
         var rank = DeviceRating.CURRENT.rank;
         if (_qualityOverride != null)
         {
@@ -59,6 +66,7 @@ public static class AutoQuality
         if (DeviceQuality == DeviceRank.HIGH_END) return;
         DeviceQuality += 1;
         ApplyPreset(World.Current, DeviceQuality);
+        OnSceneLoaded(World.Current);
     }
 
     /// <summary>One rank down, unless already at the bottom.</summary>
@@ -67,6 +75,15 @@ public static class AutoQuality
         if (DeviceQuality == DeviceRank.VERY_LOW_END) return;
         DeviceQuality -= 1;
         ApplyPreset(World.Current, DeviceQuality);
+        OnSceneLoaded(World.Current);
+    }
+
+    /// <summary>Sets the far clipping distance of the rank in force on every active camera.</summary>
+    public static void OnSceneLoaded(World world)
+    {
+        using var _ = world.Enter();
+        float distance = FarClipDistance(DeviceQuality);
+        foreach (var camera in world.FindAll<Camera>()) camera.FarClipPlane = distance;
     }
 
     /// <summary>The far clipping distance of every camera at a rank.</summary>

@@ -206,6 +206,9 @@ public sealed class World
 
     // ---- scenes ----------------------------------------------------------------------------------------
 
+    /// <summary>Raised after a scene is built and its objects are awake, before their first frame.</summary>
+    public event Action<string>? SceneLoaded;
+
     /// <summary>Loads the scene at the end of this frame; asking twice in one frame loads it once.</summary>
     public void LoadScene(string name)
     {
@@ -238,6 +241,7 @@ public sealed class World
         BeginBatch();
         try { build(this); }
         finally { EndBatch(); }
+        SceneLoaded?.Invoke(name);
     }
 
     // ---- the frame -------------------------------------------------------------------------------------

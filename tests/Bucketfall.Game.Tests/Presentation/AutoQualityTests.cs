@@ -58,16 +58,22 @@ public class AutoQualityTests
         var device = machine == nameof(HighMachine) ? HighMachine : MidGraphicsMachine;
         var world = ShippedContent.CreateWorld(device);
         AutoQuality.AssessQuality(world, qualityOption);
+        world.Scenes.Register("scene", w =>
+        {
+            w.CreateObject("camera").AddComponent<Camera>();
+            w.CreateObject("quality").AddComponent<QualityController>();
+        });
+        world.LoadSceneNow("scene");
 
         using var _ = world.Enter();
-        var controller = world.CreateObject("quality").AddComponent<QualityController>();
+        var controller = world.FindFirst<QualityController>()!;
         var sets = GameContent.Load(world).Quality;
         var expected = set switch { "low" => sets.m_Quality_Low, "mid" => sets.m_Quality_Mid, _ => sets.m_Quality_High };
         Assert.Equal(rank, AutoQuality.DeviceQuality);
         Assert.Same(expected, controller.QualityConfig);
         Assert.Same(expected, QualityController.Instance!.QualityConfig);
         Assert.Equal((int)rank, world.Graphics.QualityLevel);
-        Assert.Equal(farClip, AutoQuality.FarClipDistance(rank));
+        Assert.Equal(farClip, world.FindFirst<Camera>()!.FarClipPlane);
     }
 
     [Fact]
@@ -87,6 +93,7 @@ public class AutoQualityTests
         var world = ShippedContent.CreateWorld(HighMachine);
         AutoQuality.AssessQuality(world);
         using var _ = world.Enter();
+        var camera = world.CreateObject("camera").AddComponent<Camera>();
 
         AutoQuality.IncreaseQuality();
         Assert.Equal(DeviceRank.HIGH_END, AutoQuality.DeviceQuality);
@@ -97,9 +104,9 @@ public class AutoQualityTests
         AutoQuality.DecreaseQuality();
         AutoQuality.DecreaseQuality();
         AutoQuality.DecreaseQuality();
-        Assert.Equal((DeviceRank.VERY_LOW_END, 0), (AutoQuality.DeviceQuality, world.Graphics.QualityLevel));
+        Assert.Equal((DeviceRank.VERY_LOW_END, 0, 50f), (AutoQuality.DeviceQuality, world.Graphics.QualityLevel, camera.FarClipPlane));
         AutoQuality.IncreaseQuality();
-        Assert.Equal(DeviceRank.LOW_END, AutoQuality.DeviceQuality);
+        Assert.Equal((DeviceRank.LOW_END, 100f), (AutoQuality.DeviceQuality, camera.FarClipPlane));
     }
 
     [Fact]
