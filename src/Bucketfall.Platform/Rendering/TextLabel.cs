@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Bucketfall.Platform;
 
 /// <summary>
@@ -21,4 +23,42 @@ public sealed class TextLabel : Renderer
     public float OutlineWidth { get; set; } = 0.06f;
 
     public bool HasOutline => OutlineColor.A > 0f && OutlineWidth > 0f;
+
+    // Line count and longest line of the text measured last, so culling does not rescan unchanged text.
+    private string? _measuredText;
+    private int _lineCount;
+    private int _longestLine;
+
+    /// <summary>
+    /// A generous box for culling: no glyph of the game's fonts, spacing included, is wider than 1.1 font sizes,
+    /// so a line of n characters fits in 1.1 n font sizes.
+    /// </summary>
+    public override bool TryGetWorldBounds(out Vector2 min, out Vector2 max)
+    {
+        if (!ReferenceEquals(_measuredText, Text)) Measure();
+        float width = _longestLine * 1.1f * FontSize + FontSize; // a margin for the outline and rounding
+        float height = _lineCount * FontSize + FontSize;
+        float centreX = Alignment switch
+        {
+            HorizontalAlignment.Left => width * 0.5f - FontSize * 0.5f,
+            HorizontalAlignment.Right => -width * 0.5f + FontSize * 0.5f,
+            _ => 0f,
+        };
+        return LocalBoxBounds(new Vector2(centreX, 0f), new Vector2(width, height), out min, out max);
+    }
+
+    private void Measure()
+    {
+        var text = Text ?? "";
+        _measuredText = Text;
+        _lineCount = 1;
+        _longestLine = 0;
+        int current = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n') { _lineCount++; current = 0; continue; }
+            current++;
+            if (current > _longestLine) _longestLine = current;
+        }
+    }
 }

@@ -65,6 +65,22 @@ public class CullingTests
         Assert.True(Collected(line));
     }
 
+    [Theory]
+    [InlineData(HorizontalAlignment.Center, "X3", 3.5f, true)]    // half of about 3 font sizes reaches back in
+    [InlineData(HorizontalAlignment.Center, "X3", 5f, false)]
+    [InlineData(HorizontalAlignment.Right, "-12", 5f, true)]      // runs leftwards into view
+    [InlineData(HorizontalAlignment.Left, "-12", 5f, false)]      // runs further out
+    [InlineData(HorizontalAlignment.Left, "-12", -4.5f, true)]
+    public void Text_is_culled_by_a_box_that_holds_its_longest_line(HorizontalAlignment alignment, string text, float x, bool drawn)
+    {
+        var label = _world.CreateObject("label").AddComponent<TextLabel>();
+        label.Transform.Position = new Vector3(x, 0f, 0f);
+        label.Text = text;
+        label.FontSize = 1f;
+        label.Alignment = alignment;
+        Assert.Equal(drawn, Collected(label));
+    }
+
     [Fact]
     public void A_trail_off_screen_is_drawn_while_its_points_reach_into_view()
     {

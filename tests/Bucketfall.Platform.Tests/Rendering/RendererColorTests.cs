@@ -52,4 +52,23 @@ public class RendererColorTests
         r.Gradient = new Gradient(Color.Green, Color.Green);
         Assert.Equal(new Color(0f, 1f, 0f, 0.5f), r.ColorAt(0f));
     }
+
+    [Fact]
+    public void Colour_and_fade_tweens_drive_the_tint_and_leave_the_shared_material_alone()
+    {
+        var material = new Material("ball", new Color(0f, 0.5f, 1f));
+        var r = _world.CreateObject("r").AddComponent<SpriteRenderer>();
+        r.Material = material;
+
+        r.DoFade(0f, 1f).SetEase(Ease.Linear);
+        for (int i = 0; i < 30; i++) _world.Frame(1 / 60f);
+        Assert.Equal(0.5f, r.FinalColor.A, 1);
+        for (int i = 0; i < 40; i++) _world.Frame(1 / 60f);
+        Assert.Equal(0f, r.FinalColor.A, 3);
+
+        r.DoColor(Color.Red, 0.5f);
+        for (int i = 0; i < 40; i++) _world.Frame(1 / 60f);
+        Assert.Equal(Color.Red, r.Color);
+        Assert.Equal(new Color(0f, 0.5f, 1f), material.Color);
+    }
 }
