@@ -80,7 +80,7 @@ internal sealed class ShapeDrawer
             half -= new Vector2(MathF.Min(shape.OutlineWidth, MathF.Min(half.X, half.Y)));
             if (half.X <= 0f || half.Y <= 0f) return;
         }
-        Whole(disc, m, half, shape, null, shape.Size.Y * 0.5f);
+        Whole(disc, m, half, shape, null, MathF.Abs(shape.Size.Y) * 0.5f);
     }
 
     private void Ring(ShapeRenderer shape, in Matrix3x2 m, Vector2 half)
