@@ -96,6 +96,15 @@ internal sealed class GameSession
     public void ReportFailure(string where, Exception e)
     {
         Failed = true;
+        // A bad content file is the player's or packager's to fix: say which file and field, without a trace.
+        for (Exception? inner = e; inner != null; inner = inner.InnerException)
+        {
+            if (inner is ContentException content)
+            {
+                World.Log.Error($"{content.Message}. The game cannot start until this file is fixed (or reinstalled).");
+                return;
+            }
+        }
         string details = "";
         if (DataFolderUsable)
         {

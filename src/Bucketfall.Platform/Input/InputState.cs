@@ -4,8 +4,8 @@ namespace Bucketfall.Platform;
 
 /// <summary>
 /// One pointer (the finger, or the left mouse button) and the keyboard, as seen this frame. The host feeds raw
-/// state once a frame; presses and releases are the edges between two frames. Screen positions are pixels,
-/// origin top left, y down.
+/// state once a frame; presses and releases are the edges between two frames. Screen positions are pixels of the
+/// game area, origin bottom left, y up.
 /// </summary>
 public sealed class InputState
 {
