@@ -63,7 +63,7 @@ internal static class WindowHost
             };
             session = GameSession.Start(settings, ports, environment);
             if (session == null) return GameSession.FailureExitCode;
-            drawer = new SceneDrawer();
+            drawer = new SceneDrawer(fonts);
             var overlay = new DebugOverlay(fonts, session.World.Services.DebugPanel, session.World.Log);
             Loop(session, settings, drawer, overlay);
             if (settings.ScreenshotPath != null) WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
