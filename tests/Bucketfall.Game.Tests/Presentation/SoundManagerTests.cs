@@ -1,0 +1,129 @@
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game.Tests.Presentation;
+
+public class SoundManagerTests
+{
+    /// <summary>Audio that counts registrations, which a set of names cannot.</summary>
+    private sealed class CountingAudio : IAudioPort
+    {
+        public readonly List<string> Registered = new();
+        public readonly List<string> Played = new();
+        public bool IsAvailable { get; init; } = true;
+        public void RegisterClip(string name, float[] samples, int sampleRate) => Registered.Add(name);
+        public void Play(string name, float volume = 1f, float pitch = 1f) => Played.Add(name);
+    }
+
+    private static (World World, CountingAudio Audio) Boot(KeyValueStore? store = null, bool deviceAvailable = true)
+    {
+        var audio = new CountingAudio { IsAvailable = deviceAvailable };
+        var world = new World(new PlatformServices
+        {
+            Log = new Log(new RecordingLog()),
+            Store = store ?? KeyValueStore.InMemory(),
+            Audio = audio,
+        })
+        { RethrowHookErrors = true };
+        world.Scenes.Register("game_01", w => w.CreateObject("sound").AddComponent<SoundManager>());
+        world.LoadSceneNow("game_01");
+        world.Run(1);
+        return (world, audio);
+    }
+
+    private static void PlayEverything(SoundManager sound)
+    {
+        sound.playBallCollected();
+        sound.playBumperHitted();
+        sound.playBallTeleported();
+        sound.playStepPassed();
+        sound.playLevelPassed();
+        sound.playMenu();
+        sound.playGameOver();
+        sound.playGrounded();
+        sound.playBallReleased();
+        sound.playBumperDestoyed();
+    }
+
+    [Fact]
+    public void A_first_run_starts_with_sound_on_and_each_event_plays_its_own_clip_once_registered()
+    {
+        var store = KeyValueStore.InMemory();
+        var (world, audio) = Boot(store);
+        Assert.Equal(1, store.GetInt("switchSon", -1));
+        Assert.Equal(SoundSynth.ClipNames.Order(), audio.Registered.Order());
+
+        using (world.Enter()) PlayEverything(SoundManager.Instance!);
+        string[] expected =
+        [
+            SoundSynth.BallCollected, SoundSynth.BumperHit, SoundSynth.BallTeleported, SoundSynth.StepPassed,
+            SoundSynth.LevelPassed, SoundSynth.Menu, SoundSynth.GameOver, SoundSynth.Grounded,
+            SoundSynth.BallReleased, SoundSynth.BumperDestroyed,
+        ];
+        Assert.Equal(expected, audio.Played);
+
+        // Clips are made once per run, not once per level.
+        world.LoadScene("game_01");
+        world.Run(2);
+        Assert.Equal(SoundSynth.ClipNames.Count, audio.Registered.Count);
+    }
+
+    [Fact]
+    public void With_sound_off_nothing_plays_and_switching_on_stores_at_once()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt("switchSon", 0);
+        var (world, audio) = Boot(store);
+        using var _ = world.Enter();
+        var sound = SoundManager.Instance!;
+        Assert.False(SoundManager.isOn);
+
+        PlayEverything(sound);
+        Assert.Empty(audio.Played);
+
+        sound.SwitchOnOff();
+        Assert.Equal(1, store.GetInt("switchSon", -1));
+        sound.playBallCollected();
+        Assert.Equal([SoundSynth.BallCollected], audio.Played);
+
+        sound.SwitchOnOff();
+        Assert.Equal(0, store.GetInt("switchSon", -1));
+        sound.playBallCollected();
+        Assert.Single(audio.Played);
+    }
+
+    [Fact]
+    public void A_missing_switch_reads_as_off()
+    {
+        var store = KeyValueStore.InMemory();
+        var (world, _) = Boot(store);
+        using var _scope = world.Enter();
+        Assert.True(SoundManager.isOn);
+        store.DeleteKey("switchSon");
+        SoundManager.Instance!.refreshIsMute();
+        Assert.False(SoundManager.isOn);
+    }
+
+    [Fact]
+    public void Without_an_audio_device_nothing_is_made_and_nothing_fails()
+    {
+        var (world, audio) = Boot(deviceAvailable: false);
+        using (world.Enter()) PlayEverything(SoundManager.Instance!);
+        Assert.Empty(audio.Registered);
+    }
+
+    public static TheoryData<string> ClipNames => new(SoundSynth.ClipNames);
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void Every_clip_is_short_audible_and_within_full_scale(string name)
+    {
+        var samples = SoundSynth.Synthesize(name);
+        float seconds = samples.Length / (float)SoundSynth.SampleRate;
+        Assert.InRange(seconds, 0.02f, 1.5f);
+        Assert.All(samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f, $"sample {s}"));
+        Assert.True(samples.Max(MathF.Abs) > 0.1f, "the clip is too quiet to hear");
+        // Clicks come from clips that start or stop on a loud sample.
+        Assert.True(MathF.Abs(samples[0]) < 0.05f && MathF.Abs(samples[^1]) < 0.05f, "the clip starts or ends with a click");
+        Assert.Equal(samples, SoundSynth.Synthesize(name));
+    }
+}
