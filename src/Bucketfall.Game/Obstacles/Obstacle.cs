@@ -3,16 +3,75 @@ using Bucketfall.Platform;
 
 namespace Bucketfall.Game;
 
-/// <summary>Base of every obstacle that acts on a falling ball.</summary>
+/// <summary>
+/// Base of every obstacle that acts on a falling ball: size, hit area, the look chosen by cohort, the mystery
+/// cover and the hit effect. Lifecycle: created from a template by the level generator, then initialised once
+/// through the subclass's Init, which calls this Init first; every ball entering the hit area goes to ActivateObstacle.
+/// </summary>
 public class Obstacle : Component
 {
+    public const string c_BallTag = "Ball";
+
+    public EObstacleFlag FlagType = EObstacleFlag.None;
+    public ObstacleVisual? m_objectVisual;
+    public ObstacleVisual? m_newObstacleVisual;
+    public ObstacleVisual? n_usedVisual;
+    public BoxCollider2D? m_collider;
+    public SceneObject? m_fxObject;
+    public LevelData? m_currentLevelData;
+    public Oscillate? m_oscillateComp;
     public Vector2 m_size = Vector2.One;
+    public SceneObject? m_mysterieObject;
+    public bool m_hideObstacle;
+
     public Vector2 Size => m_size;
 
     public virtual void Init(float _width, float _height, LevelData? _levelData, bool _isMystery)
     {
-        _ = _width; _ = _height; _ = _levelData; _ = _isMystery;
+        m_currentLevelData = _levelData;
+        m_collider = GetComponent<BoxCollider2D>();
+        m_size = new Vector2(_width, _height);
+
+        // The hit area is one wall width narrower than the obstacle, so a ball sliding down a wall is not caught.
+        // A cell narrower than a wall gets no hit area rather than a negative one.
+        if (m_collider != null)
+            m_collider.Size = new Vector2(MathF.Max(0f, _width - LevelManager.Instance!.m_widthPatternWall), _height);
+
+        m_oscillateComp = GetComponent<Oscillate>();
+        // An oscillating obstacle takes its own width; everything below uses the size it leaves.
+        m_oscillateComp?.Init(ref m_size, _levelData!.Width * 0.5f - _width * 0.5f);
+
+        m_objectVisual?.SceneObject.SetActive(false);
+        m_newObstacleVisual?.SceneObject.SetActive(false);
+        n_usedVisual = Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_ZoningTheme ? m_newObstacleVisual : m_objectVisual;
+        n_usedVisual?.Init(m_size);
+
+        m_hideObstacle = _isMystery;
+        m_mysterieObject = n_usedVisual?.GetComponentInChildren<TweenAnimation>(includeInactive: true)?.SceneObject;
+        m_mysterieObject?.SetActive(_isMystery);
     }
 
-    public virtual void ActivateObstacle(Ball _ball) { _ = _ball; }
+    public virtual void ActivateObstacle(Ball _ball) { }
+
+    /// <summary>Creates the hit effect at the point, if the template has one.</summary>
+    public void AnimateObstacle(Vector3 _position)
+    {
+        if (m_fxObject == null) return;
+        World.Instantiate(m_fxObject, _position);
+    }
+
+    /// <summary>Flips the mystery cover open and plays its burst; the real face shows underneath.</summary>
+    protected void PlayMysteryReveal()
+    {
+        if (m_mysterieObject == null) return;
+        m_mysterieObject.GetComponent<TweenAnimation>()?.DORestart();
+        m_mysterieObject.GetComponentInChildren<ParticleBurst>(includeInactive: true)?.Play();
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.SceneObject.CompareTag(c_BallTag)) return;
+        var ball = other.GetComponent<Ball>();
+        if (ball != null) ActivateObstacle(ball);
+    }
 }

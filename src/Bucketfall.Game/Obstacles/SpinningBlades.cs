@@ -1,0 +1,34 @@
+using System.Numerics;
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// A long blade whose right end is held by a soft spring to the world: balls push it round and it springs back.
+/// It acts on balls only through physics. Lifecycle: created from a template (which gives it its body and pin),
+/// then Init once from the generator.
+/// </summary>
+public class SpinningBlades : Component
+{
+    public Transform? m_N1;
+    public Renderer? m_skinPinRenderer;
+
+    public void Init(float m_Largeur, float m_Hauteur)
+    {
+        if (m_N1 != null) m_N1.LocalScale = new Vector3(m_Largeur, m_Hauteur, 1f);
+
+        var anchor = new Vector2(m_Largeur * 0.5f, 0f);
+        var worldAnchor = Transform.TransformPoint(new Vector3(anchor, 0f));
+        var spring = SceneObject.AddComponent<SpringJoint2D>();
+        spring.Anchor = anchor;
+        spring.ConnectedAnchor = new Vector2(worldAnchor.X, worldAnchor.Y);
+        spring.DampingRatio = 0.7f;
+        spring.Frequency = 1f;
+
+        var theme = ThemeManager.m_CurrentTheme;
+        if (theme == null) return;
+        GetComponent<SwitchingObjectByCohort>()?.ApplyMaterial(theme.SpinningBladeMaterial);
+        if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_ZoningTheme && m_skinPinRenderer != null)
+            m_skinPinRenderer.Material = theme.PinMaterial;
+    }
+}
