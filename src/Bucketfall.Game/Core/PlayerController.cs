@@ -1,7 +1,183 @@
+using System.Collections;
+using System.Numerics;
+using Bucketfall.Platform;
+
 namespace Bucketfall.Game;
 
-/// <summary>Turns the pointer into the two actions of the game: dragging the controlled bucket and pouring it.</summary>
+/// <summary>
+/// Turns the pointer into the two actions of the game: dragging the controlled bucket and pouring it.
+/// Lifecycle: Awake finds the managers and subscribes to their events; Start allows the first press; Update
+/// reads the pointer while the game is playing. The pour runs as its own routine once started.
+/// </summary>
 public class PlayerController : SingletonMB<PlayerController>
 {
-    public void CanGrabExtraBalls() { }
+    private const float c_RayLength = 1000f;
+    private const float c_TiltAngle = -90f;
+    private const float c_TiltTime = 0.5f;
+    private const float c_NextStepControlDelay = 1.5f;
+    private const float c_PourStartDelay = 0.5f;
+    private const float c_SlowPourInterval = 0.2f;
+    private const float c_FastPourInterval = 0.075f;
+    private const float c_SlowPourUpTo = 80f;
+    private const float c_FastPourFrom = 200f;
+
+    public GameManager? m_GameManager;
+    public GeneralManager? m_GeneralManager;
+    public Camera? m_CameraPointToWorld;
+    public Vector3 VectorNull = new(-100000f, -100000f, -100000f);
+    public int m_ClickMask = ~0;
+    public float m_PositionInitial;
+    public float m_PositionMouseInitial;
+    public float m_CoefDeplacement = 1f;
+    public Vector2 m_PosX_MinMax;
+    public BallBucket? m_BallBucketControlled;
+    public bool m_IsPressedDown;
+    public bool m_CanMove;
+    public bool m_CanDrop;
+
+    protected override void Awake()
+    {
+        m_GameManager = GameManager.Instance;
+        m_GeneralManager = GeneralManager.Instance;
+        if (m_GameManager != null)
+        {
+            m_GameManager.OnNextStep += OnNextStep;
+            m_GameManager.OnStepCompleted += OnStepCompleted;
+        }
+        if (m_GeneralManager != null) m_GeneralManager.OnGameStart += OnGameStart;
+    }
+
+    protected override void Start() => m_CanMove = true;
+
+    protected override void Update()
+    {
+        if (m_GeneralManager == null || m_GeneralManager.m_GameState != GameStateList.playing) return;
+        var input = World.Input;
+        if (input.PointerHeld)
+        {
+            if (m_IsPressedDown) Pressing();
+            else PressDown();
+        }
+        else if (input.PointerReleased)
+        {
+            Release();
+        }
+    }
+
+    /// <summary>Once released, the bucket can no longer be pressed or dragged in this step; the pour goes on.</summary>
+    public void Release()
+    {
+        StartRoutine(SetControl(false, 0f));
+        m_IsPressedDown = false;
+    }
+
+    private void OnGameStart()
+    {
+        var levelManager = LevelManager.Instance;
+        if (levelManager != null)
+        {
+            float w = levelManager.WidthLevel;
+            float l = levelManager.m_LargeurBucket;
+            // Not symmetric: the cup stops 2 units short of the left edge and 0.75 short of the right one.
+            m_PosX_MinMax = new Vector2(-0.5f * l - 0.5f * w + 2f, 0.5f * w - 0.5f * l - 0.75f);
+        }
+        if (m_BallBucketControlled != null) m_BallBucketControlled.m_IsReceivingExtraBalls = false;
+    }
+
+    private void OnNextStep()
+    {
+        m_BallBucketControlled = m_GameManager!.m_ControlledBallBucket;
+        if (m_GameManager.m_CurrentStep == 0 || m_BallBucketControlled == null) return;
+        m_BallBucketControlled.MoveMeDown();
+        StartRoutine(SetControl(true, c_NextStepControlDelay));
+    }
+
+    private void OnStepCompleted()
+    {
+        if (m_GameManager!.m_CurrentStep >= 0) m_CanMove = false;
+    }
+
+    public IEnumerator SetControl(bool _CanMove, float _delay)
+    {
+        yield return new WaitForSeconds(_delay);
+        m_CanMove = _CanMove;
+    }
+
+    /// <summary>After the start-of-level video the bucket catches the offered balls while the player waits.</summary>
+    public void CanGrabExtraBalls()
+    {
+        if (m_BallBucketControlled != null) m_BallBucketControlled.m_IsReceivingExtraBalls = true;
+        StartRoutine(SetControl(false, 0f));
+    }
+
+    /// <summary>The pointer's point on the level's click plane, or <see cref="VectorNull"/> when the ray misses.</summary>
+    public Vector3 ScreenToWorldRay()
+    {
+        var camera = m_CameraPointToWorld ?? World.Rendering.MainCamera;
+        if (camera == null) return VectorNull;
+        var ray = camera.ScreenPointToRay(World.Input.PointerPosition);
+        return World.Physics.Raycast(ray, out var hit, c_RayLength, m_ClickMask) ? hit : VectorNull;
+    }
+
+    private void PressDown()
+    {
+        var bucket = m_BallBucketControlled;
+        if (!m_CanMove || bucket == null) return;
+        m_CanDrop = true;
+        m_IsPressedDown = true;
+        var p = ScreenToWorldRay();
+        if (p != VectorNull)
+        {
+            m_PositionMouseInitial = p.X;
+            m_PositionInitial = bucket.m_Rigidbody != null ? bucket.m_Rigidbody.Position.X : bucket.Transform.Position.X;
+        }
+        bucket.InclineMe(c_TiltAngle, c_TiltTime);
+        bucket.ShowLigneViseur();
+        if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_PreviousVersion_1_6 || bucket.NbBallInside > 0)
+            StartRoutine(ReleaseAllBalls());
+    }
+
+    private void Pressing()
+    {
+        var bucket = m_BallBucketControlled;
+        if (!m_CanMove || bucket == null) return;
+        var p = ScreenToWorldRay();
+        if (p == VectorNull) return;
+        float x = m_PositionInitial + (p.X - m_PositionMouseInitial) * m_CoefDeplacement;
+        if (x < m_PosX_MinMax.X || x > m_PosX_MinMax.Y)
+        {
+            x = Math.Clamp(x, m_PosX_MinMax.X, m_PosX_MinMax.Y);
+            // Re-anchored at the edge, so moving back moves the bucket back at once, with no dead zone.
+            m_PositionMouseInitial = p.X;
+            m_PositionInitial = bucket.Transform.Position.X;
+        }
+        bucket.MoveMeTo(x);
+    }
+
+    /// <summary>The pour: one fresh ball per turn, faster the fuller the bucket, until it is empty or play stops.</summary>
+    public IEnumerator ReleaseAllBalls()
+    {
+        yield return new WaitForSeconds(c_PourStartDelay);
+        m_BallBucketControlled?.DisableAllColliders();
+        float interval = PourInterval(m_BallBucketControlled?.NbBallInside ?? 0);
+        while (true)
+        {
+            var bucket = m_BallBucketControlled;
+            if (bucket == null || bucket.NbBallInsideBuffer <= 0 || m_GeneralManager!.m_GameState != GameStateList.playing || !m_CanDrop)
+            {
+                if (Vantrell.GetPlayerCohort() != Constants.AbTest.c_AB_PreviousVersion_1_6) m_GameManager?.AllBallsHaveBeenReleased();
+                yield break;
+            }
+            // The bucket counts a ball out only once it exists; a refused request is simply tried again next turn.
+            BallManager.Instance?.RequestBall(new BallRequest(bucket.Transform.Position, bucket.RemoveBall));
+            yield return new WaitForSeconds(interval);
+        }
+    }
+
+    /// <summary>0.2 s between balls up to 80 balls, 0.075 s from 200 on, linear in between.</summary>
+    public static float PourInterval(int _NbBallInside)
+    {
+        float t = Math.Clamp((_NbBallInside - c_SlowPourUpTo) / (c_FastPourFrom - c_SlowPourUpTo), 0f, 1f);
+        return c_SlowPourInterval + (c_FastPourInterval - c_SlowPourInterval) * t;
+    }
 }

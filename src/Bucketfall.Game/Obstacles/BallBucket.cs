@@ -1,23 +1,162 @@
+using System.Globalization;
+using System.Numerics;
+using Bucketfall.Platform;
+
 namespace Bucketfall.Game;
 
-/// <summary>The bucket of one step: catches and counts the balls of the step above, then is poured by the player.</summary>
+/// <summary>
+/// The bucket of one step: catches and counts the balls of the step above, then is poured by the player.
+/// Caught balls leave the simulation at once; the bucket keeps only its two counters and the list of arrivals.
+/// Lifecycle: Awake finds the step flow and the sound manager; Init is called once by the level generator.
+/// </summary>
 public class BallBucket : Bucket
 {
+    private const float c_BounceFrom = -0.25f;
+    private const float c_BounceTime = 0.2f;
+    private const float c_AimFadeTime = 1f;
+    private const float c_SlideDownDistance = 12f;
+    private const float c_SlideDownDelay = 0.5f;
+    private const float c_SlideDownTime = 1f;
+    private const float c_GrowthPerBall = 0.01f;
+
+    public Rigidbody2D? m_Rigidbody;
     public List<Ball> m_BallInsideList = new();
+    public GameManager? m_GameManager;
+    public Transform? m_N1;
+    public Transform? m_N2;
+    public Transform? m_N3;
+    public BoxCollider2D? m_Collider;
+    public Transform? m_PositionBallOut1;
+    public Transform? m_PositionBallOut2;
+    public Collider2D[] m_ColliderList = Array.Empty<Collider2D>();
     public bool m_IsReceiving;
     public bool m_IsReceivingExtraBalls;
     public bool m_IsContener;
+    public Transform? m_LigneViseur;
+    public Renderer? m_SpriteLigneViseur;
+    public TextLabel? m_TextNbrBalls;
+    public SceneObject? m_FxBallCollected;
+    public SoundManager? m_SoundManager;
+    public SceneObject? m_HandObject;
+
+    /// <summary>Ball bodies received minus balls poured; the step flow compares it with the balls in play.</summary>
     public int NbBallInside { get; set; }
 
-    public void Init(float m_Largeur, float m_HauteurBucket) { _ = m_Largeur; _ = m_HauteurBucket; }
-    public override void ReceiveBall(Ball _Ball) { _ = _Ball; }
-    public void RemoveBall(Ball _Ball) { _ = _Ball; }
-    public void MoveMeTo(float m_PosX) { _ = m_PosX; }
-    public void InclineMe(float m_RotZ, float m_Timing) { _ = m_RotZ; _ = m_Timing; }
-    public void ShowLigneViseur() { }
-    public void HideLigneViseur() { }
-    public void DisableAllColliders() { }
-    public void ActiveAllColliders() { }
-    public void UpdateTextNbrBalls(int _NbrToShow) { _ = _NbrToShow; }
-    public void MoveMeDown() { }
+    protected override void Awake()
+    {
+        m_GameManager = GameManager.Instance;
+        m_SoundManager = SoundManager.Instance;
+    }
+
+    public void Init(float m_Largeur, float m_HauteurBucket)
+    {
+        if (m_N3 != null) m_N3.LocalScale = new Vector3(m_Largeur, m_HauteurBucket, m_Largeur);
+        m_BallInsideList = new List<Ball>();
+        if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_NoHand) m_HandObject?.SetActive(false);
+    }
+
+    public override void ReceiveBall(Ball _Ball)
+    {
+        if (!m_IsReceiving && !m_IsReceivingExtraBalls) return;
+        m_BallInsideList.Add(_Ball);
+        NbBallInsideBuffer += _Ball.BallValue;
+        NbBallInside += 1;
+        _Ball.MakeMeInsideBucket(this);
+        // Extra balls from an offer are counted here but are no arrivals of the step.
+        if (!m_IsReceivingExtraBalls) m_GameManager?.CollectBall(_Ball, NbBallInside);
+        BallManager.Instance?.RemoveBall(_Ball);
+        SpawnCollectedEffect();
+        HapticManager.ImpactMedium();
+        UpdateTextNbrBalls(NbBallInsideBuffer);
+        Bounce();
+        m_SoundManager?.playBallCollected();
+    }
+
+    private void SpawnCollectedEffect()
+    {
+        if (m_FxBallCollected == null) return;
+        var fx = World.Instantiate(m_FxBallCollected, Transform.Position);
+        var size = m_N3?.LocalScale ?? Vector3.One;
+        fx.Transform.LocalScale = new Vector3(size.X, size.X, size.Z);
+    }
+
+    /// <summary>Every arrival restarts the bounce from its low point, so the node always ends at rest.</summary>
+    private void Bounce()
+    {
+        if (m_N1 == null) return;
+        m_N1.DoKill(complete: true);
+        m_N1.DoLocalMoveY(m_N1.LocalPosition.Y, c_BounceTime).From(c_BounceFrom).SetEase(Ease.Linear);
+    }
+
+    /// <summary>Counts one ball out and sends the fresh ball the ball manager made for it along the exit path.</summary>
+    public void RemoveBall(Ball _Ball)
+    {
+        NbBallInside -= 1;
+        NbBallInsideBuffer -= 1;
+        UpdateTextNbrBalls(NbBallInsideBuffer);
+        _Ball.Transform.SetParent(Transform, keepWorldPosition: true);
+        if (m_PositionBallOut1 != null && m_PositionBallOut2 != null) _Ball.ReleaseMe(m_PositionBallOut1, m_PositionBallOut2);
+    }
+
+    /// <summary>A kinematic move in the next physics step, so balls in the way are pushed, not crossed.</summary>
+    public void MoveMeTo(float m_PosX)
+    {
+        if (m_Rigidbody == null) return;
+        m_Rigidbody.MovePosition(new Vector2(m_PosX, m_Rigidbody.Position.Y));
+    }
+
+    /// <summary>Tilts the cup; the aiming line turns the other way so it keeps pointing where the balls go.</summary>
+    public void InclineMe(float m_RotZ, float m_Timing)
+    {
+        m_N2?.DoLocalRotate(new Vector3(0f, 0f, m_RotZ), m_Timing).SetEase(Ease.OutSine);
+        m_LigneViseur?.DoLocalRotate(new Vector3(0f, 0f, -m_RotZ), m_Timing).SetEase(Ease.OutSine);
+    }
+
+    public void ShowLigneViseur()
+    {
+        if (m_LigneViseur != null && !m_LigneViseur.SceneObject.ActiveInHierarchy) m_LigneViseur.SceneObject.SetActive(true);
+    }
+
+    public void HideLigneViseur() => m_SpriteLigneViseur?.DoFade(0f, c_AimFadeTime).SetEase(Ease.Linear);
+
+    public void FreezeAllBallsInside()
+    {
+        foreach (var ball in m_BallInsideList) ball.FreezeMeInsideBucket(this);
+    }
+
+    public void UnfreezeAllBallsInside()
+    {
+        foreach (var ball in m_BallInsideList) ball.UnfreezeMeInsideBucket();
+    }
+
+    public void DisableAllColliders()
+    {
+        foreach (var collider in m_ColliderList) collider.Enabled = false;
+    }
+
+    public void ActiveAllColliders()
+    {
+        foreach (var collider in m_ColliderList) collider.Enabled = true;
+    }
+
+    /// <summary>The count on the label never goes below zero, whatever the buffer says.</summary>
+    public void UpdateTextNbrBalls(int _NbrToShow)
+    {
+        if (m_TextNbrBalls == null) return;
+        m_TextNbrBalls.Text = Math.Max(0, _NbrToShow).ToString(CultureInfo.InvariantCulture);
+        if (!m_TextNbrBalls.SceneObject.ActiveInHierarchy) m_TextNbrBalls.SceneObject.SetActive(true);
+    }
+
+    public void MoveMeDown()
+    {
+        float y = Transform.Position.Y;
+        Transform.DoMoveY(y - c_SlideDownDistance, c_SlideDownTime).SetDelay(c_SlideDownDelay).SetEase(Ease.Linear);
+    }
+
+    /// <summary>The bucket grows a little with every ball it has caught.</summary>
+    public void UpdateMesh()
+    {
+        float s = 1f + c_GrowthPerBall * m_BallInsideList.Count;
+        Transform.LocalScale = new Vector3(s, s, s);
+    }
 }

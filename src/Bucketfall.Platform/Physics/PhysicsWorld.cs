@@ -303,14 +303,18 @@ public sealed class PhysicsWorld
         return false;
     }
 
-    /// <summary>Where a ray from the camera meets the nearest click plane; false when it meets none.</summary>
-    public bool Raycast(Ray3 ray, out Vector3 hit)
+    /// <summary>
+    /// Where a ray from the camera meets the nearest click plane within <paramref name="maxDistance"/> on a layer of
+    /// <paramref name="layerMask"/>; false when it meets none.
+    /// </summary>
+    public bool Raycast(Ray3 ray, out Vector3 hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
     {
         hit = default;
         float best = float.MaxValue;
         foreach (var plane in _clickPlanes)
         {
-            if (plane.TryHit(ray, out float distance, out var point) && distance < best)
+            if ((layerMask & (1 << plane.SceneObject.Layer)) == 0) continue;
+            if (plane.TryHit(ray, out float distance, out var point) && distance <= maxDistance && distance < best)
             {
                 best = distance;
                 hit = point;
