@@ -147,9 +147,10 @@ public class PlayerController : SingletonMB<PlayerController>
         if (x < m_PosX_MinMax.X || x > m_PosX_MinMax.Y)
         {
             x = Math.Clamp(x, m_PosX_MinMax.X, m_PosX_MinMax.Y);
-            // Re-anchored at the edge, so moving back moves the bucket back at once, with no dead zone.
+            // Re-anchored at the edge the bucket is sent to, so moving back moves it back at once, with no dead
+            // zone. (Anchoring at where the bucket stood before this move would pull it off the edge next frame.)
             m_PositionMouseInitial = p.X;
-            m_PositionInitial = bucket.Transform.Position.X;
+            m_PositionInitial = x;
         }
         bucket.MoveMeTo(x);
     }
