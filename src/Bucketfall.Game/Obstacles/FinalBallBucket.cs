@@ -1,11 +1,224 @@
+using System.Numerics;
+using Bucketfall.Platform;
+
 namespace Bucketfall.Game;
 
-/// <summary>The bucket at the end of the level: keeps its balls as a pile, shows the count and fills the stars.</summary>
+/// <summary>
+/// The bucket at the end of the level. Every ball that lands in it is reported to the step flow; it keeps the
+/// balls as a live pile up to a limit, shows the count against the first star goal, fills three stars, lets
+/// its floor sink as it fills and bursts open at the third star. In the wall variant the balls land on a
+/// breakable wall across the level that bends under them and breaks at the third star.
+/// Lifecycle: finds its managers and subscribes to the goals and the win on creation; the generator then calls
+/// Init (cup) or InitBreakableWall (wall); everything after is driven by arriving balls and the step flow.
+/// </summary>
 public class FinalBallBucket : Bucket
 {
-    public int NbBallInside { get; set; }
+    // The floor is deepest once this many balls have landed.
+    private const float c_BallsForDeepestFloor = 50f;
+    private const float c_WallLabelYAfterBreak = -8.17f;
+    private const float c_WallWinEffectDepth = 7.4f;
+    // Effects are left to play out, then removed so a long pour does not pile up objects.
+    private const float c_EffectLifetime = 2f;
 
-    public override void ReceiveBall(Ball _Ball) { _ = _Ball; }
-    public void UpdateStarDisplay(int m_StarID, float m_CoefRemplissage) { _ = m_StarID; _ = m_CoefRemplissage; }
-    public void AffichageStarCompleted(int m_StarID) { _ = m_StarID; }
+    public List<Ball> m_BallInsideList = new();
+    public GameManager? m_GameManager;
+    public Transform? m_N1;
+    public Transform? m_N2;
+    public Transform? m_NColliders;
+    public Transform? m_NColliderTrigger;
+    public TextLabel? m_TextNbrBalls;
+    public SceneObject? m_FxBallCollected;
+    public SoundManager? m_SoundManager;
+    public float m_HauteurStepMax = 2.5f;
+    public float m_HauteurBucket;
+    public SceneObject? m_FxWin;
+    public SceneObject? m_FxStarCompleted;
+    public StarPicture?[] m_ImageStar = new StarPicture?[3];
+    public Color m_ColorStarCompleted = new(1f, 0.84f, 0.2f);
+    public StarGroup? m_GroupStars;
+    public SceneObject? m_CupObject;
+    public SceneObject? m_FxBucketExplosion;
+    public AnimCamera? m_AnimCamera;
+    public SceneObject?[] m_GlissiereBottom = new SceneObject?[2];
+    public bool m_IsExplosed;
+    public bool m_IsBreakableWall;
+    public FinalBreakableWall? m_FinalBreakableWall;
+    public SceneObject? m_FlatGround;
+    public SceneObject? m_SteepGround;
+    public int NbBallInside { get; set; }
+    public QualityConfig? m_QualityConfig;
+
+    protected override void Awake()
+    {
+        m_GameManager = GameManager.Instance;
+        m_SoundManager = SoundManager.Instance;
+        m_AnimCamera = AnimCamera.Instance;
+        m_QualityConfig ??= QualityController.Instance?.QualityConfig;
+        if (m_GameManager != null) m_GameManager.OnGoalUpdated += OnGoalUpdated;
+        var generalManager = GeneralManager.Instance;
+        if (generalManager != null) generalManager.OnGameWin += OnGameWin;
+    }
+
+    // The generator may set the bucket up before its creation hook ran (a level built while a scene loads).
+    private GameManager? StepFlow => m_GameManager ??= GameManager.Instance;
+    private QualityConfig Quality => m_QualityConfig ??= QualityController.Instance?.QualityConfig ?? new QualityConfig();
+
+    /// <summary>Cup variant: sized like the step buckets, empty, floor at the top of its travel.</summary>
+    public void Init(float m_Largeur, float _HauteurBucket, SceneObject?[] _GlissiereBottom)
+    {
+        m_GlissiereBottom = _GlissiereBottom;
+        m_HauteurBucket = _HauteurBucket;
+        Transform.LocalScale = new Vector3(m_Largeur, _HauteurBucket, m_Largeur);
+        m_BallInsideList = new List<Ball>();
+        if (m_N2 != null) m_N2.LocalPosition = new Vector3(0f, -m_HauteurStepMax, 0f);
+        if (m_N1 != null) m_N1.LocalPosition = Vector3.Zero;
+        bool flat = Quality.HasHorizontalFinalBallBucket;
+        m_FlatGround?.SetActive(flat);
+        m_SteepGround?.SetActive(!flat);
+    }
+
+    /// <summary>Wall variant: the balls land on a breakable wall as wide as the level.</summary>
+    public void InitBreakableWall(float m_Largeur)
+    {
+        m_IsBreakableWall = true;
+        m_FinalBreakableWall?.Init(0, m_Largeur, 1f, 7f);
+    }
+
+    public override void ReceiveBall(Ball _Ball)
+    {
+        NbBallInsideBuffer += _Ball.BallValue;
+        NbBallInside += 1;
+        m_BallInsideList.Add(_Ball);
+        StepFlow?.FinalCollectBall(_Ball, 0, NbBallInside, NbBallInsideBuffer);
+        _Ball.MakeMeInsideFinalBucket();
+        HapticManager.ImpactMedium();
+        UpdateTextNbrBalls(NbBallInsideBuffer);
+        // Once burst, balls still count but the bucket no longer reacts to them.
+        if (m_IsExplosed) return;
+
+        (m_SoundManager ?? SoundManager.Instance)?.playBallCollected();
+        int keepLimit;
+        if (m_IsBreakableWall)
+        {
+            SpawnEffect(m_FxBallCollected, _Ball.Transform.Position, Vector3.One);
+            float ratioStar3 = StepFlow?.m_GoalRatioStar3 ?? 200f;
+            m_FinalBreakableWall?.UpdateCharge(NbBallInsideBuffer / ratioStar3);
+            keepLimit = MathUtil.RoundToInt(ratioStar3);
+        }
+        else
+        {
+            var scale = Transform.LocalScale;
+            SpawnEffect(m_FxBallCollected, FloorPosition, new Vector3(scale.X, scale.X, scale.Z));
+            UpdateHauteurStep();
+            keepLimit = Quality.NbBallBucketThreshold;
+        }
+
+        // The list grows by one at a time, so past the limit only its oldest ball has to go.
+        if (m_BallInsideList.Count > keepLimit)
+        {
+            var oldest = m_BallInsideList[m_BallInsideList.Count - keepLimit - 1];
+            BallManager.Instance?.RemoveBall(oldest);
+            m_BallInsideList.Remove(oldest);
+        }
+
+        if (m_BallInsideList.Count == 1) (m_AnimCamera ?? AnimCamera.Instance)?.LookAtFinalBucket(Transform.Position);
+    }
+
+    /// <summary>Writes "count/first goal", and in the wall variant keeps the label on the wall's lowest point.</summary>
+    public void UpdateTextNbrBalls(int _NbrToShow)
+    {
+        if (m_TextNbrBalls == null) return;
+        if (!m_TextNbrBalls.SceneObject.ActiveSelf) m_TextNbrBalls.SceneObject.SetActive(true);
+        m_TextNbrBalls.Text = _NbrToShow + "/" + (StepFlow?.m_GoalStar1 ?? 0);
+        if (m_IsBreakableWall && !m_IsExplosed && m_FinalBreakableWall != null)
+            SetLabelY(m_FinalBreakableWall.m_HauteurMin);
+    }
+
+    /// <summary>Sinks the floor and stretches the walls and trigger with the number of balls received.</summary>
+    public void UpdateHauteurStep()
+    {
+        float depth = MathUtil.Lerp(0f, m_HauteurStepMax, NbBallInside / c_BallsForDeepestFloor);
+        if (m_N1 != null)
+        {
+            World.Tweens.Kill(m_N1, false);
+            m_N1.DoLocalMoveY(-depth, 0.5f).SetEase(Ease.Linear);
+        }
+        foreach (var stretched in new[] { m_NColliders, m_NColliderTrigger })
+        {
+            if (stretched == null) continue;
+            World.Tweens.Kill(stretched, false);
+            stretched.DoScaleY(depth + 1f, 0.5f).SetEase(Ease.Linear);
+        }
+    }
+
+    public void UpdateStarDisplay(int m_StarID, float m_CoefRemplissage)
+    {
+        var star = StarAt(m_StarID);
+        if (star != null) star.FillAmount = m_CoefRemplissage;
+        if (m_StarID == 1 && m_GroupStars != null) m_GroupStars.DoFade(1f, 0.5f).SetEase(Ease.Linear);
+    }
+
+    public void AffichageStarCompleted(int m_StarID)
+    {
+        var star = StarAt(m_StarID);
+        if (star != null)
+        {
+            star.FillAmount = 1f;
+            star.Color = m_ColorStarCompleted;
+            star.Transform.DoScale(star.Transform.LocalScale * 1.5f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+            SpawnEffect(m_FxStarCompleted, star.Transform.Position, null);
+        }
+        if (m_StarID != 3) return;
+        if (m_IsBreakableWall) ExploseWall();
+        else ExploseBucket();
+    }
+
+    public void ExploseBucket()
+    {
+        if (m_IsExplosed) return;
+        m_CupObject?.SetActive(false);
+        SpawnEffect(m_FxBucketExplosion, m_CupObject?.Transform.Position ?? Transform.Position, null);
+        foreach (var glissiere in m_GlissiereBottom) glissiere?.SetActive(false);
+        if (Quality.ReduceBallCollisionWhenBucketBreaks) BallManager.Instance?.ReduceCollision(true);
+        m_IsExplosed = true;
+    }
+
+    public void ExploseWall()
+    {
+        if (m_IsExplosed) return;
+        m_FinalBreakableWall?.Explose();
+        SpawnEffect(m_FxBucketExplosion, Transform.Position, null);
+        m_IsExplosed = true;
+        SetLabelY(c_WallLabelYAfterBreak);
+    }
+
+    public void OnGoalUpdated() => UpdateTextNbrBalls(0);
+
+    public void OnGameWin()
+    {
+        var position = m_IsBreakableWall ? Transform.Position - new Vector3(0f, c_WallWinEffectDepth, 0f) : FloorPosition;
+        SpawnEffect(m_FxWin, position, null);
+    }
+
+    // Where the balls lie in the cup: the floor node sits one bucket height above the floor's surface.
+    private Vector3 FloorPosition =>
+        (m_N1?.Position ?? Transform.Position) - new Vector3(0f, m_HauteurBucket, 0f);
+
+    private StarPicture? StarAt(int _starID) =>
+        _starID >= 1 && _starID <= m_ImageStar.Length ? m_ImageStar[_starID - 1] : null;
+
+    private void SetLabelY(float _y)
+    {
+        if (m_TextNbrBalls == null) return;
+        var label = m_TextNbrBalls.Transform;
+        label.LocalPosition = label.LocalPosition with { Y = _y };
+    }
+
+    private void SpawnEffect(SceneObject? _template, Vector3 _position, Vector3? _localScale)
+    {
+        if (_template == null) return;
+        var effect = World.Instantiate(_template, _position);
+        if (_localScale is { } scale) effect.Transform.LocalScale = scale;
+        World.Destroy(effect, c_EffectLifetime);
+    }
 }

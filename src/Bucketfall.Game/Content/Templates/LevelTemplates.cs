@@ -1,0 +1,232 @@
+using System.Numerics;
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// Builds the templates the level generator copies: the step root, side walls, slides, background, the input
+/// surface, both forms of the final bucket and their effects. Every look is made of shapes. Where the generator
+/// sizes a piece by its scale, the piece is one unit big and starts at its origin the way the generator expects
+/// (walls and slides grow upwards, the background up to the top of the level).
+/// </summary>
+public static class LevelTemplates
+{
+    private const float c_WallThickness = 0.4f;
+    private const float c_PlankThickness = 0.3f;
+    private const int c_LevelSortingOrder = 0;
+    private const int c_BackgroundSortingOrder = -100;
+    private const int c_LabelSortingOrder = 40;
+
+    public static readonly Color WallColor = Color.FromHex("E8ECF5");
+    public static readonly Color BackgroundTop = Color.FromHex("2B3A67");
+    public static readonly Color BackgroundBottom = Color.FromHex("141B33");
+    public static readonly Color CupColor = Color.FromHex("F5F7FF");
+    public static readonly Color StarCompleted = Color.FromHex("FFD23F");
+
+    public static LevelTemplateConfig Build(World world) => new()
+    {
+        m_LevelStepObject = CreateLevelStep(world),
+        m_Wall = CreateSideWall(world),
+        m_Glisiere = CreateSlide(world),
+        m_Fond = CreateBackground(world),
+        m_ClickMask = CreateClickMask(world),
+        m_FinalBucketObject = CreateFinalCup(world, CreateEffects(world)),
+    };
+
+    private static LevelStep CreateLevelStep(World world) => world.CreateTemplate("LevelStep").AddComponent<LevelStep>();
+
+    private static SceneObject CreateSideWall(World world)
+    {
+        var root = world.CreateTemplate("Wall");
+        AddBar(root, "Body", new Vector2(c_WallThickness, 1f), WallColor);
+        return root;
+    }
+
+    private static SceneObject CreateSlide(World world)
+    {
+        var root = world.CreateTemplate("Glissiere");
+        AddBar(root, "Plank", new Vector2(c_PlankThickness, 1f), WallColor);
+        return root;
+    }
+
+    // A solid bar from the origin one unit up, so a y scale makes it that long.
+    private static void AddBar(SceneObject root, string name, Vector2 size, Color color)
+    {
+        var bar = root.CreateChild(name);
+        bar.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var shape = bar.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.Rectangle;
+        shape.Size = size;
+        shape.Color = color;
+        shape.SortingOrder = c_LevelSortingOrder;
+        var collider = bar.AddComponent<BoxCollider2D>();
+        collider.Size = size;
+        collider.Friction = 0.1f;
+    }
+
+    private static SceneObject CreateBackground(World world)
+    {
+        var root = world.CreateTemplate("Fond");
+        var panel = root.CreateChild("Panel");
+        panel.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var shape = panel.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.Rectangle;
+        shape.Size = Vector2.One;
+        shape.Gradient = new Gradient(BackgroundTop, BackgroundBottom);
+        shape.SortingOrder = c_BackgroundSortingOrder;
+        return root;
+    }
+
+    // The surface reaches a little above the top of the level and far below its last step.
+    private static SceneObject CreateClickMask(World world)
+    {
+        var root = world.CreateTemplate("ClickMask");
+        var plane = root.CreateChild("Plane");
+        plane.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
+        plane.AddComponent<ClickPlane>().Size = Vector2.One;
+        return root;
+    }
+
+    private sealed record Effects(SceneObject BallCollected, SceneObject StarCompleted, SceneObject Explosion, SceneObject Win);
+
+    private static Effects CreateEffects(World world) => new(
+        Burst(world, "FxBallCollected", 6, 1.5f, 3f, 0.12f, Color.White),
+        Burst(world, "FxStarCompleted", 16, 2f, 5f, 0.25f, StarCompleted),
+        Burst(world, "FxBucketExplosion", 40, 4f, 10f, 0.35f, CupColor),
+        Burst(world, "FxWin", 60, 5f, 12f, 0.3f, StarCompleted));
+
+    private static SceneObject Burst(World world, string name, int count, float speedMin, float speedMax, float size, Color color)
+    {
+        var root = world.CreateTemplate(name);
+        var burst = root.AddComponent<ParticleBurst>();
+        burst.Count = count;
+        burst.SpeedMin = speedMin;
+        burst.SpeedMax = speedMax;
+        burst.SizeMin = size * 0.6f;
+        burst.SizeMax = size;
+        burst.Colors = [color, Color.Lerp(color, Color.White, 0.5f)];
+        burst.PlayOnEnable = true;
+        burst.SortingOrder = c_LabelSortingOrder;
+        return root;
+    }
+
+    /// <summary>
+    /// The cup form, one unit wide and high (Init scales it to the bucket size), its top edge at the origin.
+    /// The floor node sits one unit above the floor's surface; the walls and the trigger hang from their nodes
+    /// so that a y scale of the node lengthens them downwards as the floor sinks.
+    /// </summary>
+    private static SceneObject CreateFinalCup(World world, Effects effects)
+    {
+        var root = world.CreateTemplate("FinalBallBucket");
+        root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var bucket = root.AddComponent<FinalBallBucket>();
+
+        var cup = root.CreateChild("Cup");
+        var colliders = cup.CreateChild("Colliders");
+        AddCupWall(colliders, -0.5f);
+        AddCupWall(colliders, 0.5f);
+
+        var floor = root.CreateChild("Floor");
+        var flat = floor.CreateChild("FlatGround");
+        AddPiece(flat, new Vector3(0f, -1f, 0f), 0f, new Vector2(1.1f, 0.08f));
+        var steep = floor.CreateChild("SteepGround");
+        AddPiece(steep, new Vector3(-0.27f, -0.93f, 0f), -15f, new Vector2(0.58f, 0.08f));
+        AddPiece(steep, new Vector3(0.27f, -0.93f, 0f), 15f, new Vector2(0.58f, 0.08f));
+
+        var deepest = root.CreateChild("Deepest");
+
+        var triggerNode = root.CreateChild("Trigger");
+        var trigger = triggerNode.CreateChild("Area");
+        trigger.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        var area = trigger.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(0.9f, 1f);
+        area.IsTrigger = true;
+
+        var label = AddLabel(root, new Vector3(0f, 0.45f, 0f), 0.3f);
+        var stars = AddStars(root, new Vector3(0f, 0.85f, 0f), 0.28f, 0.3f);
+
+        bucket.m_N1 = floor.Transform;
+        bucket.m_N2 = deepest.Transform;
+        bucket.m_NColliders = colliders.Transform;
+        bucket.m_NColliderTrigger = triggerNode.Transform;
+        bucket.m_CupObject = cup;
+        bucket.m_FlatGround = flat;
+        bucket.m_SteepGround = steep;
+        bucket.m_HauteurStepMax = 2.5f;
+        Wire(bucket, label, stars, effects);
+        return root;
+    }
+
+    private static void AddCupWall(SceneObject colliders, float x) =>
+        AddPiece(colliders, new Vector3(x, -0.5f, 0f), 0f, new Vector2(0.06f, 1f));
+
+    private static void AddPiece(SceneObject parent, Vector3 position, float rotation, Vector2 size)
+    {
+        var piece = parent.CreateChild("Piece");
+        piece.Transform.LocalPosition = position;
+        piece.Transform.LocalRotation = rotation;
+        var shape = piece.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.Rectangle;
+        shape.Size = size;
+        shape.Color = CupColor;
+        shape.SortingOrder = c_LevelSortingOrder;
+        piece.AddComponent<BoxCollider2D>().Size = size;
+    }
+
+    private static TextLabel AddLabel(SceneObject root, Vector3 position, float fontSize)
+    {
+        var labelObject = root.CreateChild("Count");
+        labelObject.Transform.LocalPosition = position;
+        var label = labelObject.AddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        label.Bold = true;
+        label.Color = Color.White;
+        label.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
+        label.SortingOrder = c_LabelSortingOrder;
+        labelObject.SetActive(false);
+        return label;
+    }
+
+    // Three stars side by side, hidden until the first one starts to fill.
+    private static (StarGroup Group, StarPicture[] Stars) AddStars(SceneObject root, Vector3 position, float size, float spacing)
+    {
+        var groupObject = root.CreateChild("Stars");
+        groupObject.Transform.LocalPosition = position;
+        var group = groupObject.AddComponent<StarGroup>();
+        var stars = new StarPicture[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var starObject = groupObject.CreateChild("Star" + (i + 1));
+            starObject.Transform.LocalPosition = new Vector3((i - 1) * spacing, 0f, 0f);
+            var star = starObject.AddComponent<StarPicture>();
+            star.m_Back = AddStarShape(starObject, size, c_LabelSortingOrder);
+            star.m_Fill = AddStarShape(starObject.CreateChild("Fill"), size, c_LabelSortingOrder + 1);
+            star.FillAmount = 0f;
+            star.Color = Color.White;
+            stars[i] = star;
+        }
+        group.Alpha = 0f;
+        return (group, stars);
+    }
+
+    private static ShapeRenderer AddStarShape(SceneObject obj, float size, int sortingOrder)
+    {
+        var shape = obj.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.Star;
+        shape.Size = new Vector2(size, size);
+        shape.SortingOrder = sortingOrder;
+        return shape;
+    }
+
+    private static void Wire(FinalBallBucket bucket, TextLabel label, (StarGroup Group, StarPicture[] Stars) stars, Effects effects)
+    {
+        bucket.m_TextNbrBalls = label;
+        bucket.m_GroupStars = stars.Group;
+        bucket.m_ImageStar = stars.Stars;
+        bucket.m_ColorStarCompleted = StarCompleted;
+        bucket.m_FxBallCollected = effects.BallCollected;
+        bucket.m_FxStarCompleted = effects.StarCompleted;
+        bucket.m_FxBucketExplosion = effects.Explosion;
+        bucket.m_FxWin = effects.Win;
+    }
+}
