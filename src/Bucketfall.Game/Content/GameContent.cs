@@ -3,7 +3,7 @@ using Bucketfall.Platform;
 namespace Bucketfall.Game;
 
 /// <summary>
-/// The validated configuration records of the game: levels and quality tuning sets. Loaded once per world at
+/// The validated configuration records of the game: levels, quality tuning sets and themes. Loaded once per world at
 /// start-up; a bad file stops start-up with a <see cref="ContentException"/> whose message is meant to be
 /// printed as it is.
 /// </summary>
@@ -11,6 +11,7 @@ public sealed class GameContent
 {
     public required LevelsContent Levels { get; init; }
     public required OsQualityConfig Quality { get; init; }
+    public required ThemesContent Themes { get; init; }
 
     private sealed class Cache
     {
@@ -41,6 +42,7 @@ public sealed class GameContent
         {
             Levels = LevelsContentReader.Read(ContentFile.Open(folder, files, LevelsContentReader.FileName)),
             Quality = QualityContentReader.Read(ContentFile.Open(folder, files, QualityContentReader.FileName)),
+            Themes = ThemesContentReader.Read(ContentFile.Open(folder, files, ThemesContentReader.FileName)),
         };
     }
 }

@@ -44,6 +44,13 @@ public sealed class RecordReader
 
     public float Float(string field, float fallback) => TryGet(field, out var e) ? ToFloat(field, e) : fallback;
 
+    /// <summary>A text field that must be given.</summary>
+    public string String(string field)
+    {
+        var e = Required(field);
+        return e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Problem(field, $"must be a text in quotes (found {Describe(e)})");
+    }
+
     public bool Bool(string field, bool fallback)
     {
         if (!TryGet(field, out var e)) return fallback;

@@ -10,6 +10,7 @@ public class ContentLoadingTests
         var files = new Dictionary<string, string>();
         if (levels != null) files["levels.json"] = levels;
         if (quality != null) files["quality.json"] = quality;
+        files["themes.json"] = ShippedContent.Text("themes.json");
         return GameContent.Read(ContentFolder.InMemory(files));
     }
 
