@@ -4,11 +4,12 @@ namespace Bucketfall.Game;
 
 /// <summary>
 /// Makes every sound of the game from a few oscillators, noise and envelopes, so the game ships no audio files.
-/// Each clip is mono, at <see cref="SampleRate"/>, with samples in [-1, 1]; the same name always gives the same samples.
+/// Each clip is mono, at <see cref="SampleRate"/> (plenty for short blips, and half the work at start-up), with
+/// samples in [-1, 1]; the same name always gives the same samples.
 /// </summary>
 public static class SoundSynth
 {
-    public const int SampleRate = 44100;
+    public const int SampleRate = 22050;
 
     public const string BallCollected = "ball_collected";
     public const string BumperHit = "bumper_hit";
@@ -267,18 +268,26 @@ public static class SoundSynth
         }
     }
 
-    /// <summary>A two-pole band-pass filter whose centre may move from sample to sample.</summary>
+    /// <summary>
+    /// A two-pole band-pass filter whose centre may move from sample to sample. This form stays stable for every
+    /// centre below half the sample rate, so a sweep can never blow up. <c>width</c> is the damping, 1 / Q.
+    /// </summary>
     private sealed class BandPass
     {
-        private float _low, _band;
+        private float _state1, _state2;
 
         public float Filter(float input, float centre, float width)
         {
-            float f = 2f * MathF.Sin(MathF.PI * Math.Min(centre, SampleRate / 6f) / SampleRate);
-            float high = input - _low - width * _band;
-            _band += f * high;
-            _low += f * _band;
-            return _band;
+            float g = MathF.Tan(MathF.PI * Math.Min(centre, SampleRate * 0.45f) / SampleRate);
+            float a1 = 1f / (1f + g * (g + width));
+            float a2 = g * a1;
+            float a3 = g * a2;
+            float v3 = input - _state2;
+            float band = a1 * _state1 + a2 * v3;
+            float low = _state2 + a2 * _state1 + a3 * v3;
+            _state1 = 2f * band - _state1;
+            _state2 = 2f * low - _state2;
+            return band;
         }
     }
 }
