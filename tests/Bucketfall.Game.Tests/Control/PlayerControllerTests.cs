@@ -87,6 +87,49 @@ public class PlayerControllerTests
         Assert.Equal(left, bucket.NbBallInsideBuffer);
     }
 
+    [Fact]
+    public void A_press_the_click_plane_misses_still_tilts_and_pours_but_leaves_the_drag_anchor()
+    {
+        var (scene, bucket) = Playing(3);
+        using var _ = scene;
+        scene.Player.m_PositionMouseInitial = 4f;
+        scene.Player.m_PositionInitial = 5f;
+        scene.Player.m_ClickMask = 1 << (GameFixture.ClickLayer + 1);
+
+        scene.Hold(2f);
+        scene.RunSeconds(1.5f);
+
+        Assert.Equal(4f, scene.Player.m_PositionMouseInitial);
+        Assert.Equal(5f, scene.Player.m_PositionInitial);
+        Assert.Equal(0f, BucketX(bucket), 3);
+        Assert.Equal(-90f, bucket.m_N2!.LocalRotation, 1);
+        Assert.Equal(0, bucket.NbBallInsideBuffer);
+    }
+
+    // A pour starts when the bucket holds balls (or always in the old version's cohort); it switches the walls off
+    // after half a second, and when it ends it arms the stopped-ball watch, except in the old version's cohort.
+    [Theory]
+    [InlineData(null, 0, false, false)]
+    [InlineData(null, 1, true, true)]
+    [InlineData("AB_PreviousVersion_1_6", 0, true, false)]
+    public void Pressing_a_bucket_with_nothing_to_pour(string? cohort, int ballsInside, bool poured, bool watchArmed)
+    {
+        var scene = GameFixture.Create(cohort: cohort);
+        using var _ = scene;
+        var bucket = scene.AddBucket(Vector3.Zero);
+        bucket.NbBallInside = ballsInside;
+        scene.Player.m_BallBucketControlled = bucket;
+        scene.General.StartGame();
+
+        scene.Hold(0f);
+        scene.RunSeconds(1f);
+
+        Assert.Equal(-90f, bucket.m_N2!.LocalRotation, 1);
+        Assert.Equal(!poured, bucket.m_ColliderList.All(c => c.Enabled));
+        Assert.Equal(watchArmed, scene.Game.m_WaitingForBalls);
+        Assert.Equal(0, scene.Game.NbActiveBall);
+    }
+
     // Up to 80 balls one ball every 0.2 s, from 200 on every 0.075 s, in a straight line between.
     [Theory]
     [InlineData(30, 0.2f)]

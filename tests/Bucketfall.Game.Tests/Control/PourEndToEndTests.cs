@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bucketfall.Platform;
 
 namespace Bucketfall.Game.Tests.Control;
 
@@ -36,5 +37,11 @@ public class PourEndToEndTests
         Assert.Equal(1, scene.Game.m_CurrentStep);
         Assert.Same(next, scene.Player.m_BallBucketControlled);
         Assert.Equal(0, scene.Balls.m_Pool!.NbLockInstance);
+
+        // The new controlled bucket slides down a step and can be played once it has arrived.
+        scene.RunSeconds(2f);
+        Assert.Equal(-24f, next.Transform.Position.Y, 3);
+        Assert.True(scene.Player.m_CanMove);
+        Assert.Empty(scene.World.FindAll<ParticleBurst>());
     }
 }

@@ -134,6 +134,8 @@ public static class BucketTemplate
         burst.Spread = 120f;
         burst.Colors = new[] { BallTemplate.NormalColor, Color.White };
         burst.SortingOrder = 26;
+        // One effect per caught ball: each goes once its sparks have faded.
+        fx.AddComponent<DestroyMe>().delay = 1f;
         return fx;
     }
 }
