@@ -80,16 +80,6 @@ internal sealed class GameFixture : IDisposable
         planeObject.AddComponent<ClickPlane>().Size = new Vector2(200f, 400f);
 
         root.SetActive(true);
-        MeasureScreenUntilTheLevelManagerDoes();
-    }
-
-    // TEMPORARY: the level manager will measure the screen through the camera on creation; until it does, the
-    // fixture sets the same value so balls have a playfield.
-    private void MeasureScreenUntilTheLevelManagerDoes()
-    {
-        if (Level.HalfScreenWidth != 0f) return;
-        var field = typeof(LevelManager).GetField("<HalfScreenWidth>k__BackingField", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
-        field.SetValue(Level, Camera.ViewSize.X / 2f);
     }
 
     /// <summary>A step bucket at the point, sized like the level's buckets, appended to the step flow's list.</summary>

@@ -30,6 +30,7 @@ public static class LevelTemplates
         m_Glisiere = CreateSlide(world),
         m_Fond = CreateBackground(world),
         m_ClickMask = CreateClickMask(world),
+        m_BucketObject = BucketTemplate.Create(world).SceneObject,
         m_FinalBucketObject = CreateFinalCup(world, CreateEffects(world)),
     };
 
