@@ -39,7 +39,7 @@ public static class BallTemplate
         trail.Lifetime = 0.18f;
         trail.StartWidth = 0.8f;
         trail.EndWidth = 0f;
-        trail.StartColor = NormalColor.WithAlpha(0.6f);
+        trail.StartColor = NormalColor.WithAlpha(0.9f);
         trail.EndColor = NormalColor.WithAlpha(0f);
         trail.Capacity = 16;
         trail.SortingOrder = 19;
