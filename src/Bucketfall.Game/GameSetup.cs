@@ -20,7 +20,7 @@ public static class GameSetup
         SROptions.Register(world);
         world.Scenes.Register(LauncherScene, BuildLauncher);
         world.Scenes.Register(SandboxScene.Name, w => SandboxScene.Build(w, options.Bot));
-        world.Scenes.Register(Launcher.GameScene, w => SandboxScene.Build(w, options.Bot));
+        world.Scenes.Register(Launcher.GameScene, GameScene.Build);
     }
 
     private static void BuildLauncher(World world)

@@ -227,7 +227,7 @@ public static class SandboxScene
         image.CornerRadius = 60f;
         image.Color = Accent;
         var press = button.AddComponent<Button>();
-        press.OnClick.AddListener(() => world.LoadScene(Launcher.GameScene));
+        press.OnClick.AddListener(() => world.LoadScene(Name));
 
         var label = world.CreateObject("Label", button.Transform);
         RectTransform.Of(label).Stretch();

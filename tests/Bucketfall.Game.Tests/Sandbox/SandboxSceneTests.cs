@@ -13,14 +13,16 @@ public class SandboxSceneTests
         GameSetup.Configure(world, new GameOptions { Bot = autoPlay });
         world.LoadSceneNow(GameSetup.LauncherScene);
         world.Run(3);
+        world.LoadSceneNow(SandboxScene.Name);
+        world.Run(1);
         return world;
     }
 
     [Fact]
-    public void The_launcher_opens_the_sandbox_and_held_pointer_pours_balls_that_get_counted()
+    public void A_held_pointer_pours_balls_that_get_counted()
     {
         var world = Start(autoPlay: false);
-        Assert.Equal(Launcher.GameScene, world.ActiveScene);
+        Assert.Equal(SandboxScene.Name, world.ActiveScene);
 
         var centre = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.6f);
         for (int i = 0; i < 60 * 12; i++)
@@ -49,7 +51,7 @@ public class SandboxSceneTests
     }
 
     [Fact]
-    public void The_reload_button_rebuilds_the_scene_and_key_L_goes_back_through_the_launcher()
+    public void The_reload_button_rebuilds_the_scene_and_key_L_goes_back_through_the_launcher_to_the_game()
     {
         var world = Start(autoPlay: true);
         world.RunSeconds(4f);

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// Builds the game scene "game_01": every manager, the camera rig, the ball pool and the screens. The level itself
+/// is built by the level manager at menu entry. Everything is made inactive first and switched on at the end, so
+/// every field is in place before the first creation hook runs.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>About 18 world units across at 9:16, so a step's two buckets are on screen together.</summary>
+    public const float CameraHalfHeight = 16f;
+    private const float CameraDepth = -20f;
+
+    /// <summary>Drag gain: the bucket follows the pointer one for one across the click plane.</summary>
+    public const float DragGain = 1f;
+
+    public static void Build(World world)
+    {
+        var root = world.CreateObject("Game");
+        root.SetActive(false);
+
+        var camera = BuildCameraRig(world, root.Transform);
+
+        var managers = root.CreateChild("Managers");
+        managers.AddComponent<QualityController>();
+        managers.AddComponent<GeneralManager>();
+        managers.AddComponent<MoneyManager>();
+        managers.AddComponent<StarManager>();
+        managers.AddComponent<ThemeManager>();
+        managers.AddComponent<SoundManager>();
+        managers.AddComponent<HapticManager>();
+        managers.AddComponent<LevelManager>();
+        var game = managers.AddComponent<GameManager>();
+        // The final bucket's wall variant reads the third ratio as its full load; the star goals themselves come
+        // from the cohort.
+        game.m_GoalRatioStar1 = 50f;
+        game.m_GoalRatioStar2 = 125f;
+        game.m_GoalRatioStar3 = 200f;
+        // Sideways speed of the sliding obstacles, in units per second.
+        game.m_VitesseOscilatte = 2f;
+
+        var player = managers.AddComponent<PlayerController>();
+        player.m_CameraPointToWorld = camera;
+        player.m_CoefDeplacement = DragGain;
+
+        var balls = root.CreateChild("BallManager");
+        balls.AddComponent<PoolStateManager>();
+        var ballManager = balls.AddComponent<BallManager>();
+        ballManager.m_BallTemplate = BallTemplate.Create(world);
+
+        root.SetActive(true);
+    }
+
+    /// <summary>The rig the step flow moves (AnimCamera), with the shaken node and the camera below it.</summary>
+    private static Camera BuildCameraRig(World world, Transform parent)
+    {
+        var rig = world.CreateObject("CameraRig", parent);
+        var anim = rig.AddComponent<AnimCamera>();
+        var n1 = rig.CreateChild("N1");
+        var n2 = n1.CreateChild("N2");
+        var n3 = n2.CreateChild("N3");
+        anim.N1 = n1.Transform;
+        anim.N2 = n2.Transform;
+        anim.N3 = n3.Transform;
+
+        var shake = n3.AddComponent<ShakeCam>();
+        var shaken = n3.CreateChild("Shake");
+        shake.N_Shake = shaken.Transform;
+
+        var cameraObject = shaken.CreateChild("Camera");
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, CameraDepth);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = CameraHalfHeight;
+        return camera;
+    }
+}
