@@ -240,7 +240,6 @@ public abstract class Collider2D : Component
         var body = fixture.Body;
         if (body == null) return;
 
-        bool moved = false;
         if (OwnBody != null)
         {
             var p = Transform.Position;
@@ -250,19 +249,16 @@ public abstract class Collider2D : Component
             {
                 body.SetTransformIgnoreContacts(ref target, angle);
                 WakeTouching(body);
-                moved = true;
             }
         }
         if (fixture.Shape.Density != _density) fixture.Shape.Density = _density;
         if (ReshapeInPlace(fixture.Shape, ShapeMatrix()))
         {
             Host?.RefreshMass();
-            if (!moved)
-            {
-                // Re-synchronise the broad-phase boxes with the new size.
-                var position = body.Position;
-                body.SetTransformIgnoreContacts(ref position, body.Rotation);
-            }
+            // Re-synchronise the broad-phase boxes with the new size, also after a move in this same sync:
+            // the move above placed them with the old shape.
+            var position = body.Position;
+            body.SetTransformIgnoreContacts(ref position, body.Rotation);
             body.Awake = true;
             WakeTouching(body);
         }

@@ -24,6 +24,22 @@ public class BodyAndColliderTests
         Assert.Equal("wall", recorder.Collisions[0].Name);
     }
 
+    [Fact]
+    public void A_static_floor_moved_turned_and_resized_in_one_frame_still_stops_a_ball()
+    {
+        var world = PhysicsScene.NewWorld();
+        var floor = world.Wall(new Vector2(8f, 8f), Vector2.One);
+        world.Run(1);
+        floor.Transform.Position = new Vector3(FloorCenter, 0f);
+        floor.Transform.Rotation = 90f;
+        floor.Transform.LocalScale = new Vector3(FloorSize.Y, FloorSize.X, 1f);
+
+        var ball = world.Ball(new Vector2(3f, 3f));
+        world.RunSeconds(3f);
+
+        Assert.InRange(ball.Y(), 0.43f, 0.5f);
+    }
+
     [Theory]
     [InlineData(false, false)] // solid floor
     [InlineData(true, true)]   // collider switched off
