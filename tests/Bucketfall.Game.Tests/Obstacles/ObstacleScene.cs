@@ -1,32 +1,29 @@
 using System.Numerics;
-using Bucketfall.Game.Tests.Content;
 using Bucketfall.Platform;
 
 namespace Bucketfall.Game.Tests.Obstacles;
 
 /// <summary>
-/// A small game scene for obstacle tests: the managers obstacles talk to, the obstacle templates, and helpers
-/// to place obstacles and drop balls on real physics. The game is in the playing state from the start. The
-/// world stays entered on the test's thread until the scene is disposed.
+/// The shared play scene plus the obstacle templates, with helpers to place obstacles and make real balls. The
+/// game is in the playing state from the start. The world stays entered on the test's thread until disposal.
 /// </summary>
 internal sealed class ObstacleScene : IDisposable
 {
-    private readonly IDisposable _scope;
-
-    private ObstacleScene(World world, ScriptedPublisherBackend backend)
+    private ObstacleScene(GameFixture fixture)
     {
-        World = world;
-        Backend = backend;
-        _scope = world.Enter();
+        Fixture = fixture;
+        Templates = new ObstacleTemplates(fixture.World);
+        fixture.General.m_GameState = GameStateList.playing;
     }
 
-    public World World { get; }
-    public ScriptedPublisherBackend Backend { get; }
-    public ObstacleTemplates Templates { get; private set; } = null!;
-    public GameManager GameManager => GameManager.Instance!;
-    public GeneralManager GeneralManager => GeneralManager.Instance!;
+    public GameFixture Fixture { get; }
+    public World World => Fixture.World;
+    public ScriptedPublisherBackend Backend => Fixture.Services;
+    public ObstacleTemplates Templates { get; }
+    public GameManager GameManager => Fixture.Game;
+    public BallManager Balls => Fixture.Balls;
 
-    /// <summary>A level 15 wide with walls 0.5 thick and every number list filled.</summary>
+    /// <summary>A level 15 wide with every number list filled.</summary>
     public LevelData Level { get; } = new()
     {
         Width = 15f,
@@ -36,27 +33,12 @@ internal sealed class ObstacleScene : IDisposable
         MysterySubstractorList = [2, 3, 4],
     };
 
-    public static ObstacleScene Create(string? cohort = null, int storedLevel = 5)
+    /// <summary>The scene; <paramref name="maxBalls"/> is the ball manager's cap on live and requested balls.</summary>
+    public static ObstacleScene Create(string? cohort = null, int storedLevel = 5, int maxBalls = 100)
     {
-        var world = ShippedContent.CreateWorld();
-        var backend = ScriptedPublisherBackend.InstallOn(world);
-        backend.Cohort = cohort;
-        var scene = new ObstacleScene(world, backend);
-        world.Store.SetInt("level", storedLevel);
-        world.Scenes.Register("game_01", w =>
-        {
-            var managers = w.CreateObject("Managers");
-            // The state manager never starts here: the scene skips the menu and plays at once.
-            managers.AddComponent<GeneralManager>().Enabled = false;
-            managers.AddComponent<LevelManager>();
-            managers.AddComponent<QualityController>();
-            managers.AddComponent<BallManager>();
-            managers.AddComponent<SoundManager>();
-            managers.AddComponent<GameManager>();
-            scene.Templates = new ObstacleTemplates(w);
-        });
-        world.LoadSceneNow("game_01");
-        scene.GeneralManager.m_GameState = GameStateList.playing;
+        var quality = new QualityConfig { NbBallMax = maxBalls, NbBallPerCron = 20, CronFrequency = 0.1f, BallRadius = 1f };
+        var scene = new ObstacleScene(GameFixture.Create(quality, cohort));
+        scene.World.Store.SetInt("level", storedLevel);
         return scene;
     }
 
@@ -81,18 +63,19 @@ internal sealed class ObstacleScene : IDisposable
         return obstacle;
     }
 
-    /// <summary>A bare ball body with the tag and component obstacles look for, falling from where it is put.</summary>
+    /// <summary>A live ball from the ball manager at the point, with the value given.</summary>
     public Ball Ball(float x = 0f, float y = 0f, int value = 1)
     {
-        var obj = World.CreateObject("Ball");
-        obj.Tag = "Ball";
-        obj.Transform.Position = new Vector3(x, y, 0f);
-        obj.AddComponent<Rigidbody2D>();
-        obj.AddComponent<CircleCollider2D>().Radius = 0.25f;
-        var ball = obj.AddComponent<Ball>();
+        var ball = Fixture.SpawnBall(new Vector3(x, y, 0f));
         ball.BallValue = value;
         return ball;
     }
 
-    public void Dispose() => _scope.Dispose();
+    /// <summary>Takes every place the ball manager has left but the given number.</summary>
+    public void LeaveRoomFor(int room)
+    {
+        while (Balls.NbBallToRequest > room) Assert.True(Balls.RequestBall(new BallRequest(new Vector3(200f, 0f, 0f))));
+    }
+
+    public void Dispose() => Fixture.Dispose();
 }
