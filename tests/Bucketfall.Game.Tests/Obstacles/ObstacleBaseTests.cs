@@ -86,7 +86,7 @@ public class ObstacleBaseTests
     public void Only_balls_reach_the_obstacle()
     {
         using var scene = ObstacleScene.Create();
-        var obstacle = scene.Multiplier();
+        var obstacle = scene.Multiplier(y: 0f);
         var untagged = scene.Ball(0f, 3f);
         untagged.SceneObject.Tag = "Untagged";
         var tagless = scene.World.CreateObject("Crate");

@@ -49,14 +49,17 @@ internal sealed class ObstacleScene : IDisposable
     public T Place<T>(T template, float x = 0f, float y = 0f) where T : Component =>
         World.Instantiate(template, new Vector3(x, y, 0f));
 
-    public Multiplicator Multiplier(float width = 3f, bool mystery = false, float x = 0f, float y = 0f)
+    /// <summary>Obstacles stand out of the way of balls unless a test puts them in a ball's path.</summary>
+    public const float OutOfTheWay = -40f;
+
+    public Multiplicator Multiplier(float width = 3f, bool mystery = false, float x = 0f, float y = OutOfTheWay)
     {
         var obstacle = Place(Templates.Multiplicator, x, y);
         obstacle.Init(width, 1.6f, Level, mystery);
         return obstacle;
     }
 
-    public Substractor Subtractor(float width = 3f, bool mystery = false, float x = 0f, float y = 0f)
+    public Substractor Subtractor(float width = 3f, bool mystery = false, float x = 0f, float y = OutOfTheWay)
     {
         var obstacle = Place(Templates.Substractor, x, y);
         obstacle.Init(width, 1.6f, Level, mystery);

@@ -8,7 +8,7 @@ public class OscillateTests
     private static Multiplicator MovingMultiplier(ObstacleScene scene, float width, float levelWidth = 10f)
     {
         scene.Level.Width = levelWidth;
-        var obstacle = scene.Place(scene.Templates.MultiplicatorOscillate);
+        var obstacle = scene.Place(scene.Templates.MultiplicatorOscillate, y: ObstacleScene.OutOfTheWay);
         obstacle.Init(width, 1.6f, scene.Level, false);
         return obstacle;
     }
@@ -31,7 +31,7 @@ public class OscillateTests
         Assert.Equal(2, walls.Count);
         Assert.Equal(new Vector3(-2f, -1f, 0f), walls[0].Transform.LocalPosition);
         Assert.Equal(new Vector3(2f, -1f, 0f), walls[1].Transform.LocalPosition);
-        Assert.Equal(new Vector3(-2f, 1f, 0f), walls[0].m_N3!.Position);
+        Assert.Equal(obstacle.Transform.Position + new Vector3(-2f, 1f, 0f), walls[0].m_N3!.Position);
         Assert.Equal(new Vector3(0.5f, 2f, 1f), walls[0].m_NCorps!.LocalScale);
     }
 
@@ -83,7 +83,8 @@ public class OscillateTests
         var obstacle = MovingMultiplier(scene, 4f);
         scene.RunSeconds(0.3f);
 
-        obstacle.ActivateObstacle(scene.Ball(obstacle.Transform.Position.X, 0f));
+        var ball = scene.Ball(obstacle.Transform.Position.X, 0f);
+        obstacle.ActivateObstacle(ball);
         float stoppedAt = obstacle.Transform.Position.X;
         scene.RunSeconds(1f);
 
@@ -97,11 +98,12 @@ public class OscillateTests
         using var scene = ObstacleScene.Create();
         scene.Level.Width = 10f;
         scene.Level.SubstractorList = [5];
-        var obstacle = scene.Place(scene.Templates.SubstractorOscillate);
+        var obstacle = scene.Place(scene.Templates.SubstractorOscillate, y: ObstacleScene.OutOfTheWay);
         obstacle.Init(4f, 1.6f, scene.Level, false);
         scene.RunSeconds(0.3f);
 
-        obstacle.ActivateObstacle(scene.Ball(obstacle.Transform.Position.X, 0f));
+        var ball = scene.Ball(obstacle.Transform.Position.X, 0f);
+        obstacle.ActivateObstacle(ball);
         float stoppedAt = obstacle.Transform.Position.X;
         scene.RunSeconds(1f);
 
