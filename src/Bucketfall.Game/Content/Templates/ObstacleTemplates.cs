@@ -39,6 +39,21 @@ public sealed class ObstacleTemplates
     public SceneObject Pole { get; }
     public SpinningBlades SpinningBlades { get; }
 
+    /// <summary>Puts these templates in the generator's slots.</summary>
+    public void AssignTo(LevelTemplateConfig _config)
+    {
+        _config.m_multiplicatorTemplate = Multiplicator.SceneObject;
+        _config.m_substractorTemplate = Substractor.SceneObject;
+        _config.m_multiplicatorOscillateTemplate = MultiplicatorOscillate.SceneObject;
+        _config.m_substractorOscillateTemplate = SubstractorOscillate.SceneObject;
+        _config.m_bumperTemplate = Bumper.SceneObject;
+        _config.m_TeleporterObject = Teleporter.SceneObject;
+        _config.m_BreakableWallObject = BreakableWall.SceneObject;
+        _config.m_PatternWall = PatternWall.SceneObject;
+        _config.m_PatchinkoPole = Pole;
+        _config.m_SpinningBlades = SpinningBlades.SceneObject;
+    }
+
     /// <summary>A multiplier or subtractor: trigger hit area, flat and jelly looks each with a cover, and the number label.</summary>
     private T BuildCounting<T>(World world, string name, Gradient gradient, string text, SceneObject? hitEffect, bool oscillating)
         where T : Operator, new()
