@@ -22,6 +22,7 @@ public class GameManager : SingletonMB<GameManager>
     public Action? OnFeverOff;
 
     public GeneralManager? m_GeneralManager;
+    public InGameView? m_InGameView;
 
     /// <summary>Score of the current game: the value sum in the final bucket. Survives reloads; reset at game start.</summary>
     public static int Score
@@ -81,6 +82,7 @@ public class GameManager : SingletonMB<GameManager>
         m_GeneralManager!.OnGameStart += OnGameStart;
         m_GeneralManager.OnEnterMenu += OnEnterMenu;
         LevelManager.Instance!.OnLevelCreated += OnLevelCreated;
+        m_InGameView = InGameView.Instance;
         World.Time.TargetFrameRate = 60;
     }
 
@@ -94,6 +96,7 @@ public class GameManager : SingletonMB<GameManager>
         AnimCamera.Instance!.SetFirstPosition();
         m_CurrentStep = -1;
         Coin = MoneyManager.Instance!.Money;
+        m_InGameView?.UpdateAffichageCoin(Coin);
         m_NbrStarsCollectedBeforeLevel = StarManager.Instance!.CumulatedStars;
     }
 

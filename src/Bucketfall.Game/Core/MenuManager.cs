@@ -1,0 +1,77 @@
+using System.Collections;
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// Decides which screen is on show: the menu at menu entry, the HUD once the goals are set, the lose or win
+/// screen at the end of a game (each after a pause of real time and an advertisement), and the reload that ends
+/// every game. Lifecycle: Awake finds the managers and screens and subscribes to their events; the rest is called.
+/// </summary>
+public class MenuManager : SingletonMB<MenuManager>
+{
+    private const string c_GameScene = "game_01";
+    private const float c_LoseScreenDelay = 0.5f;
+    private const float c_LoseScreenDuration = 3f;
+
+    public GeneralManager? m_GeneralManager;
+    public MainMenuView? m_MainMenuView;
+    public LoseView? m_LoseView;
+    public InGameView? m_InGameView;
+    public bool m_WinLoseViewIsClosed;
+
+    protected override void Awake()
+    {
+        m_GeneralManager = GeneralManager.Instance;
+        if (m_GeneralManager != null)
+        {
+            m_GeneralManager.OnEnterMenu += GeneralManagerOnEnterMenu;
+            m_GeneralManager.OnGameStart += GeneralManagerOnGameStart;
+            m_GeneralManager.OnGameLose += GeneralManagerOnGameLose;
+        }
+        var gameManager = GameManager.Instance;
+        if (gameManager != null) gameManager.OnGoalUpdated += OnGoalUpdated;
+        m_MainMenuView = MainMenuView.Instance;
+        m_LoseView = LoseView.Instance;
+        m_InGameView = InGameView.Instance;
+    }
+
+    private void GeneralManagerOnEnterMenu()
+    {
+        m_MainMenuView?.Show();
+        Vantrell.ShowGDPRBanner();
+    }
+
+    private void GeneralManagerOnGameStart()
+    {
+        m_MainMenuView?.Hide();
+    }
+
+    private void OnGoalUpdated() => m_InGameView?.Show();
+
+    private void GeneralManagerOnGameLose() => StartRoutine(ShowHideMenuLose());
+
+    // Real time throughout: a sped-up or paused game must not change when the lose screen comes.
+    private IEnumerator ShowHideMenuLose()
+    {
+        yield return new WaitForSecondsRealtime(c_LoseScreenDelay);
+        m_InGameView?.Hide();
+        m_LoseView?.Show();
+        m_WinLoseViewIsClosed = false;
+        yield return new WaitForSecondsRealtime(c_LoseScreenDuration);
+        AskCloseLoseView();
+    }
+
+    /// <summary>Closes the lose screen behind an advertisement; once the reload is under way, asking again does nothing.</summary>
+    public void AskCloseLoseView()
+    {
+        if (m_WinLoseViewIsClosed) return;
+        Vantrell.ShowInterstitial(CloseLoseView, false, null);
+    }
+
+    public void CloseLoseView()
+    {
+        m_WinLoseViewIsClosed = true;
+        World.LoadScene(c_GameScene);
+    }
+}

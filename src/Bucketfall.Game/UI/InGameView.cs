@@ -1,0 +1,239 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// The overlay shown while a level is played: level number, coins, the score with its gauge and three stars, and
+/// the replay button. Lifecycle: Awake finds the managers and subscribes to their events; the rest is called by
+/// screen routing, the step flow and the replay button.
+/// </summary>
+public class InGameView : SingletonMB<InGameView>
+{
+    public const string c_BonusLevelTitle = "BONUS LEVEL";
+    private const string c_GameScene = "game_01";
+    private const int c_BonusLevelFrequency = 5;
+
+    public GameManager? m_GameManager;
+    public Text? m_TextCoins;
+    public Text? m_TextScore;
+    public Text? m_TextLevel1;
+    public Image? m_JaugeRemplissage;
+    public Text? m_TextAddscore;
+    public Text? m_CongratsText;
+    public SceneObject? m_CongratsObject;
+    public string[] m_CongratsList = [];
+    public SceneObject? m_ButtonReplay;
+    public Image?[] m_ImageStar = new Image?[3];
+    public string m_SpriteStarCollected = SpriteNames.Star;
+    public Color m_ColorStarCollected = Color.White;
+    private int m_NbrStarCompleted;
+    public Text? m_TextMult;
+    /// <summary>Set in the scene.</summary>
+    internal LevelBanner? m_LevelBanner;
+
+    private CanvasGroup? m_Group;
+    private Routine? m_HideCongratsRoutine;
+
+    public LevelBanner? LevelBanner => m_LevelBanner;
+    public int NbrStarCompleted => m_NbrStarCompleted;
+
+    protected override void Awake()
+    {
+        var generalManager = GeneralManager.Instance;
+        if (generalManager != null)
+        {
+            generalManager.OnGameStart += OnGameStart;
+            generalManager.OnGameWin += OnGameWin;
+        }
+        m_GameManager = GameManager.Instance;
+        if (m_GameManager != null)
+        {
+            m_GameManager.OnNextStep += OnNextStep;
+            m_GameManager.OnFeverOn += OnFeverOn;
+            m_GameManager.OnFeverOff += OnFeverOff;
+        }
+        m_Group = GetComponent<CanvasGroup>();
+    }
+
+    private void OnGameStart()
+    {
+        m_ButtonReplay?.SetActive(true);
+        m_NbrStarCompleted = 0;
+    }
+
+    private void OnGameWin() { }
+    private void OnNextStep() { }
+    private void OnFeverOn() { }
+    private void OnFeverOff() => HideScoreMult();
+
+    /// <summary>Called once per level when its goals are set: a fresh score, the level, no replay until the game starts.</summary>
+    public void Show()
+    {
+        if (m_Group != null) m_Group.Alpha = 1f;
+        UpdateAffichageScore(0);
+        UpdateAffichageLevel(Progression.Level);
+        m_ButtonReplay?.SetActive(false);
+    }
+
+    /// <summary>Drops out at once; the lose screen takes over.</summary>
+    public void Hide()
+    {
+        if (m_Group != null) m_Group.Alpha = 0f;
+    }
+
+    public void UpdateAffichageCoin(int _ToShow)
+    {
+        if (m_TextCoins == null) return;
+        m_TextCoins.Value = Decimal(_ToShow) + MoneyManager.GetMoneySymbol();
+        Pop(m_TextCoins.Transform);
+    }
+
+    public void UpdateAffichageScore(int _ToShow)
+    {
+        if (m_TextScore != null)
+        {
+            m_TextScore.Value = Decimal(_ToShow);
+            Pop(m_TextScore.Transform);
+        }
+        UpdateRemplissageFiole(_ToShow);
+        UpdateAffichageStars(_ToShow);
+    }
+
+    public void UpdateRemplissageFiole(float m_ScoreToShow)
+    {
+        if (m_JaugeRemplissage == null) return;
+        m_JaugeRemplissage.DoKill(false);
+        int goal = m_GameManager?.m_GoalStar3 ?? 0;
+        // Before any goal is known the gauge stays empty rather than dividing by zero.
+        float fill = goal > 0 ? m_ScoreToShow / goal : 0f;
+        m_JaugeRemplissage.DoFillAmount(fill, 0.2f).SetEase(Ease.Linear);
+    }
+
+    /// <summary>At most one star per call: a score past two goals marks the second on the next call.</summary>
+    public void UpdateAffichageStars(float m_ScoreToShow)
+    {
+        if (m_GameManager == null) return;
+        if (m_NbrStarCompleted == 0 && m_ScoreToShow >= m_GameManager.m_GoalStar1)
+        {
+            m_NbrStarCompleted = 1;
+            AffichageStarCompleted(1);
+        }
+        else if (m_NbrStarCompleted == 1 && m_ScoreToShow >= m_GameManager.m_GoalStar2)
+        {
+            m_NbrStarCompleted = 2;
+            AffichageStarCompleted(2);
+        }
+        else if (m_NbrStarCompleted == 2 && m_ScoreToShow >= m_GameManager.m_GoalStar3)
+        {
+            m_NbrStarCompleted = 3;
+            AffichageStarCompleted(3);
+        }
+    }
+
+    public void AffichageStarCompleted(int m_StarID)
+    {
+        int index = m_StarID - 1;
+        if (index < 0 || index >= m_ImageStar.Length || m_ImageStar[index] is not { } star) return;
+        star.Color = m_ColorStarCollected;
+        star.Sprite = m_SpriteStarCollected;
+        var transform = star.Transform;
+        transform.DoKill(true);
+        transform.DoScale(transform.LocalScale * 1.5f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+    }
+
+    public void UpdateAffichageLevel(int _ToShow)
+    {
+        if (m_TextLevel1 != null) m_TextLevel1.Value = Localization.Get("Generic.Level") + " " + Decimal(_ToShow);
+        if (!IsBonusLevel(_ToShow) || Vantrell.GetPlayerCohort() != Constants.AbTest.c_AB_BonusLevelProgress) return;
+        if (m_LevelBanner == null) return;
+        m_LevelBanner.Display(c_BonusLevelTitle);
+        if (m_LevelBanner.m_Animation != null) m_LevelBanner.m_Animation.OnComplete += m_LevelBanner.Hide;
+    }
+
+    /// <summary>Levels 6, 11, 16, ... are bonus levels.</summary>
+    public static bool IsBonusLevel(int _Level) => _Level != 1 && (_Level - 1) % c_BonusLevelFrequency == 0;
+
+    public void HideScoreMult() => m_TextMult?.SceneObject.SetActive(false);
+
+    public void ReplayClicked() => AskRetryGame();
+
+    /// <summary>The retry counts as a lost game, then an advertisement, then a fresh scene.</summary>
+    public void AskRetryGame()
+    {
+        AnalyticsManagerPerso.gameOver(Progression.Level, GameManager.Score);
+        Vantrell.ShowInterstitial(RestartGame, false, null);
+    }
+
+    public void RestartGame() => World.LoadScene(c_GameScene);
+
+    public void ShowScoreMult(int _ScoreMult)
+    {
+        if (m_TextMult == null) return;
+        m_TextMult.Value = "Score X" + Decimal(_ScoreMult);
+        m_TextMult.DoKill(true);
+        m_TextMult.Color = Color.White;
+        m_TextMult.DoFade(0f, 2f).SetDelay(1.5f).SetEase(Ease.Linear);
+        m_TextMult.SceneObject.SetActive(true);
+    }
+
+    public void ShowAddscore(int _ToShow)
+    {
+        if (m_TextAddscore == null) return;
+        m_TextAddscore.SceneObject.SetActive(true);
+        m_TextAddscore.Value = "+" + Decimal(_ToShow) + MoneyManager.GetMoneySymbol();
+        var transform = m_TextAddscore.Transform;
+        transform.DoKill(false);
+        transform.LocalScale = Vector3.One;
+        transform.LocalPosition = Vector3.Zero;
+        transform.LocalScale = new Vector3(1.2f);
+        transform.DoScale(Vector3.One, 0.1f).SetEase(Ease.Linear);
+    }
+
+    public void ReleaseAddScore()
+    {
+        if (m_TextAddscore == null) return;
+        var transform = m_TextAddscore.Transform;
+        transform.DoKill(false);
+        transform.LocalScale = Vector3.One;
+        transform.LocalPosition = Vector3.Zero;
+        transform.DoLocalMoveY(100f, 1f).SetEase(Ease.Linear);
+        m_TextAddscore.DoFade(0f, 1f).SetEase(Ease.Linear);
+    }
+
+    public void ShowCongrats(float m_Coef)
+    {
+        World.Log.Info("m_Coef " + m_Coef.ToString(CultureInfo.InvariantCulture));
+        if (m_Coef < 0.8f || m_CongratsText == null || m_CongratsObject == null) return;
+        bool perfect = m_Coef == 1f;
+        int entry = perfect ? 3 : 2;
+        if (entry < m_CongratsList.Length) m_CongratsText.Value = m_CongratsList[entry];
+        var transform = m_CongratsObject.Transform;
+        transform.DoKill(false);
+        transform.LocalScale = Vector3.One;
+        m_CongratsObject.SetActive(true);
+        transform.DoScale(perfect ? 1.5f : 1.25f, 0.25f).SetEase(Ease.OutBack);
+        // A new congratulation gets its full second, not what was left of the last one.
+        StopRoutine(m_HideCongratsRoutine);
+        m_HideCongratsRoutine = StartRoutine(HideCongrats());
+    }
+
+    private IEnumerator HideCongrats()
+    {
+        yield return new WaitForSeconds(1f);
+        m_CongratsObject?.SetActive(false);
+        m_HideCongratsRoutine = null;
+    }
+
+    private static void Pop(Transform label)
+    {
+        label.DoKill(true);
+        var rest = label.LocalScale;
+        label.LocalScale = new Vector3(1.25f);
+        label.DoScale(rest, 0.2f).SetEase(Ease.Linear);
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,7 @@
+namespace Bucketfall.Game;
+
+/// <summary>The menu overlay over a level waiting to start: the play area and the settings button sit on it.</summary>
+public class MainMenuView : LevelViews.View<MainMenuView>
+{
+    public void PlayClicked() => GeneralManager.Instance?.StartGame();
+}
