@@ -1,0 +1,80 @@
+namespace Bucketfall.Game.Tests.UI;
+
+public class RoutingTests
+{
+    [Fact]
+    public void The_lose_screen_comes_half_a_second_of_real_time_after_a_loss_even_when_sped_up()
+    {
+        var scene = RoutingScene.Create();
+        scene.World.Run(1);
+        var hud = scene.Get<InGameView>();
+        var lose = scene.Get<LoseView>();
+        scene.Do(hud.Show);
+        scene.Do(scene.Get<GeneralManager>().StartGame);
+        scene.World.Time.TimeScale = 3f;
+        scene.Do(scene.Get<GeneralManager>().GameLose);
+
+        scene.World.RunSeconds(0.45f);
+        Assert.Equal(1f, scene.GroupOf(hud).Alpha);
+        Assert.False(lose.m_Visible);
+
+        scene.World.RunSeconds(0.1f);
+        Assert.Equal(0f, scene.GroupOf(hud).Alpha);
+        Assert.True(lose.m_Visible);
+        Assert.False(scene.Get<MenuManager>().m_WinLoseViewIsClosed);
+    }
+
+    [Fact]
+    public void The_lose_screen_closes_by_itself_after_three_seconds_behind_an_advertisement()
+    {
+        var scene = RoutingScene.Create();
+        scene.Backend.InterstitialReady = true;
+        scene.World.Run(1);
+        scene.Do(scene.Get<GeneralManager>().StartGame);
+        scene.Do(scene.Get<GeneralManager>().GameLose);
+
+        scene.World.RunSeconds(3.45f);
+        Assert.Equal(0, scene.Backend.InterstitialRequests);
+        scene.World.RunSeconds(0.1f);
+        Assert.Equal(1, scene.Backend.InterstitialRequests);
+        Assert.Equal(1, scene.World.SceneLoadCount);
+
+        scene.Backend.CloseInterstitials();
+        scene.World.Run(2);
+        Assert.Equal(2, scene.World.SceneLoadCount);
+        Assert.Equal(GameStateList.menu, scene.Get<GeneralManager>().m_GameState);
+    }
+
+    [Theory]
+    [InlineData(true, 2, 1)]   // the first advertisement is still on: the automatic close asks again
+    [InlineData(false, 1, 2)]  // the first advertisement was over at once: the scene reloaded and nothing asks again
+    public void Closing_the_lose_screen_early_asks_for_an_advertisement_at_once(bool adStaysOn, int requests, int loads)
+    {
+        var scene = RoutingScene.Create();
+        scene.Backend.InterstitialReady = adStaysOn;
+        scene.World.Run(1);
+        scene.Do(scene.Get<GeneralManager>().StartGame);
+        scene.Do(scene.Get<GeneralManager>().GameLose);
+        scene.World.RunSeconds(1.5f);
+
+        scene.Do(scene.Get<LoseView>().OkClicked);
+        Assert.Equal(1, scene.Backend.InterstitialRequests);
+
+        scene.World.RunSeconds(2.5f);
+        Assert.Equal(requests, scene.Backend.InterstitialRequests);
+        Assert.Equal(loads, scene.World.SceneLoadCount);
+    }
+
+    [Fact]
+    public void The_menu_shows_at_menu_entry_with_the_consent_banner_and_hides_at_game_start()
+    {
+        var scene = RoutingScene.Create();
+        scene.World.RunSeconds(0.4f);
+        var menu = scene.Get<MainMenuView>();
+        Assert.True(menu.m_Visible);
+        Assert.Equal(1, scene.Backend.GdprBannerRequests);
+
+        scene.Do(scene.Get<GeneralManager>().StartGame);
+        Assert.False(menu.m_Visible);
+    }
+}
