@@ -57,7 +57,7 @@ public class LevelManager : SingletonMB<LevelManager>
             m_widthPatternWall = levels.m_widthPatternWall;
         }
         m_LevelGlobalInfoConfig ??= new LevelGlobalInfoConfig();
-        m_LevelTemplateConfig ??= LevelTemplates.Build(World);
+        m_LevelTemplateConfig ??= LevelTemplates.Build(World, m_LevelGlobalInfoConfig);
     }
 
     private float MeasureHalfScreenWidth()
@@ -138,6 +138,8 @@ public class LevelManager : SingletonMB<LevelManager>
             bucket.UpdateTextNbrBalls(bucket.NbBallInsideBuffer);
         }
         else World.Log.Warning("LevelManager: no controlled bucket to add the reward's balls to");
+        var control = PlayerController.Instance;
+        control?.StartRoutine(control.SetControl(true, 0f));
     }
 
     /// <summary>A copy of the template's object at a world position and rotation, under the parent.</summary>

@@ -110,9 +110,7 @@ public sealed partial class LGS_Procedural
         int goal = goals[Random.Range(0, goals.Length)];
         var copy = Create(m_TemplateConfig.m_BreakableWallObject, nameof(m_TemplateConfig.m_BreakableWallObject),
             new Vector3(_posX, _posY, 0f), null);
-        _ = copy;
-        _ = goal;
-        _ = _widthWall;
+        copy?.GetComponent<BreakableWall>()?.Init(goal, _widthWall, 1f);
     }
 
     /// <summary>A staggered field of poles in three rows across the gap.</summary>
@@ -157,7 +155,7 @@ public sealed partial class LGS_Procedural
         {
             var position = new Vector3(MathUtil.Lerp(xLeft, -xLeft, q * 0.5f), (_posYMin + _posYMax) / 2f, 0f);
             var blades = Create(m_TemplateConfig.m_SpinningBlades, nameof(m_TemplateConfig.m_SpinningBlades), position, _levelStep.Transform);
-            _ = blades;
+            blades?.GetComponent<SpinningBlades>()?.Init(size, m_LevelLocalInfoConfig.m_widthPatternWall);
         }
     }
 
@@ -172,17 +170,19 @@ public sealed partial class LGS_Procedural
         var second = candidates[Random.Range(0, candidates.Count)];
 
         var slot = nameof(m_TemplateConfig.m_TeleporterObject);
-        var firstCopy = Create(m_TemplateConfig.m_TeleporterObject, slot, first.m_Position, _levelStep.Transform);
-        var secondCopy = Create(m_TemplateConfig.m_TeleporterObject, slot, second.m_Position, _levelStep.Transform);
-        _ = firstCopy;
-        _ = secondCopy;
+        var firstTeleporter = Create(m_TemplateConfig.m_TeleporterObject, slot, first.m_Position, _levelStep.Transform)?.GetComponent<Teleporter>();
+        var secondTeleporter = Create(m_TemplateConfig.m_TeleporterObject, slot, second.m_Position, _levelStep.Transform)?.GetComponent<Teleporter>();
+        if (firstTeleporter == null || secondTeleporter == null) return;
+        firstTeleporter.Init(first.m_Size, secondTeleporter);
+        secondTeleporter.Init(second.m_Size, firstTeleporter);
     }
 
     private void CreateBumper(Vector3 _position, float _width, float _height, float _posYMaxStep, bool _hidden)
     {
         var copy = Create(m_TemplateConfig.m_bumperTemplate, nameof(m_TemplateConfig.m_bumperTemplate), _position, null);
-        _ = copy;
-        _ = _width; _ = _height; _ = _posYMaxStep; _ = _hidden;
+        // Thrown balls aim a little above the step's pattern area, anywhere across most of the width.
+        copy?.GetComponent<Bumper>()?.Init(_width, _height, new Vector2(_posYMaxStep + 2f, _posYMaxStep + 3f),
+            new Vector2(-0.4f * m_widthLevel, 0.4f * m_widthLevel), _hidden);
     }
 
     private void CreateObstacle(SceneObject? _template, string _slot, Vector3 _position, float _width, float _height,

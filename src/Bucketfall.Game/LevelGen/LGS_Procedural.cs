@@ -76,7 +76,11 @@ public sealed partial class LGS_Procedural : LevelGenerationSystem
 
         float backgroundY = -100f - NumberOfStep * (m_heightBystep + 2f * m_heightTopGap);
         var background = Create(m_TemplateConfig.m_Fond, nameof(m_TemplateConfig.m_Fond), new Vector3(0f, backgroundY, 0.75f), null);
-        if (background != null) background.Transform.LocalScale = new Vector3(m_widthLevel, -backgroundY, 1f);
+        if (background != null)
+        {
+            background.Transform.LocalScale = new Vector3(m_widthLevel, -backgroundY, 1f);
+            ApplyMaterial(background, ThemeManager.m_CurrentTheme?.DecorFondMaterial);
+        }
 
         QueueFirstBalls(stepFlow);
         stepFlow.UpdateGoal(m_LevelGlobalInfoConfig.m_NbrFirstBalls);
@@ -300,7 +304,7 @@ public sealed partial class LGS_Procedural : LevelGenerationSystem
     {
         var copy = Create(m_TemplateConfig.m_PatternWall, nameof(m_TemplateConfig.m_PatternWall), _posStart, _levelStep.Transform);
         if (copy == null) return;
-        _ = _posEnd; _ = _widthPatternWall;
+        copy.GetComponent<PatternWall>()?.Init(_posStart, _posEnd, _widthPatternWall);
         ApplyWallMaterial(copy);
     }
 
@@ -322,8 +326,11 @@ public sealed partial class LGS_Procedural : LevelGenerationSystem
             World.Log.Warning($"LGS_Procedural: the template {_slot} is not set, so the level is built without it");
     }
 
-    private static void ApplyWallMaterial(SceneObject _obj)
+    private static void ApplyWallMaterial(SceneObject _obj) => ApplyMaterial(_obj, ThemeManager.m_CurrentTheme?.WallMaterial);
+
+    private static void ApplyMaterial(SceneObject _obj, Material? _material)
     {
-        _ = _obj;
+        if (_material == null) return; // no theme picked: the templates' own looks stay
+        _obj.GetComponent<SwitchingObjectByCohort>()?.ApplyMaterial(_material);
     }
 }

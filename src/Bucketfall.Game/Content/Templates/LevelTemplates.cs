@@ -5,9 +5,11 @@ namespace Bucketfall.Game;
 
 /// <summary>
 /// Builds the templates the level generator copies: the step root, side walls, slides, background, the input
-/// surface, both forms of the final bucket and their effects. Every look is made of shapes. Where the generator
+/// surface, both forms of the final bucket and their effects, the ball shrinker and lost-ball areas, and takes
+/// the step bucket and the obstacles from their own builders. Every look is made of shapes. Where the generator
 /// sizes a piece by its scale, the piece is one unit big and starts at its origin the way the generator expects
-/// (walls and slides grow upwards, the background up to the top of the level).
+/// (walls and slides grow upwards, the background up to the top of the level). Walls, slides and background
+/// have a classic look and a plain one that takes the theme's material in the zoning-theme cohort.
 /// </summary>
 public static class LevelTemplates
 {
@@ -23,46 +25,47 @@ public static class LevelTemplates
     public static readonly Color CupColor = Color.FromHex("F5F7FF");
     public static readonly Color StarCompleted = Color.FromHex("FFD23F");
 
-    public static LevelTemplateConfig Build(World world) => new()
+    public static LevelTemplateConfig Build(World world, LevelGlobalInfoConfig? global = null)
     {
-        m_LevelStepObject = CreateLevelStep(world),
-        m_Wall = CreateSideWall(world),
-        m_Glisiere = CreateSlide(world),
-        m_Fond = CreateBackground(world),
-        m_ClickMask = CreateClickMask(world),
-        m_BucketObject = BucketTemplate.Create(world).SceneObject,
-        m_FinalBucketObject = CreateFinalCup(world, CreateEffects(world)),
-    };
+        var effects = CreateEffects(world);
+        var config = new LevelTemplateConfig
+        {
+            m_BucketObject = BucketTemplate.Create(world, (global ?? new LevelGlobalInfoConfig()).m_HauteurBucket).SceneObject,
+            m_FinalBucketObject = CreateFinalCup(world, effects),
+            m_FinalBreakableWall = CreateFinalWall(world, effects),
+            m_LevelStepObject = CreateLevelStep(world),
+            m_BallShrinkerTemplate = CreateBallShrinker(world),
+            m_DestroyLostBall = CreateLostBallAreas(world),
+            m_Fond = CreateBackground(world),
+            m_ClickMask = CreateClickMask(world),
+            m_Wall = CreateSideWall(world),
+            m_Glisiere = CreateSlide(world),
+        };
+        new ObstacleTemplates(world).AssignTo(config);
+        return config;
+    }
 
     private static LevelStep CreateLevelStep(World world) => world.CreateTemplate("LevelStep").AddComponent<LevelStep>();
 
-    private static SceneObject CreateSideWall(World world)
-    {
-        var root = world.CreateTemplate("Wall");
-        AddBar(root, "Body", new Vector2(c_WallThickness, 1f), WallColor);
-        return root;
-    }
+    private static SceneObject CreateSideWall(World world) => CreateBar(world, "Wall", c_WallThickness);
 
-    private static SceneObject CreateSlide(World world)
-    {
-        var root = world.CreateTemplate("Glissiere");
-        AddBar(root, "Plank", new Vector2(c_PlankThickness, 1f), WallColor);
-        return root;
-    }
+    private static SceneObject CreateSlide(World world) => CreateBar(world, "Glissiere", c_PlankThickness);
 
     // A solid bar from the origin one unit up, so a y scale makes it that long.
-    private static void AddBar(SceneObject root, string name, Vector2 size, Color color)
+    private static SceneObject CreateBar(World world, string name, float thickness)
     {
-        var bar = root.CreateChild(name);
-        bar.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        var shape = bar.AddComponent<ShapeRenderer>();
-        shape.Shape = ShapeKind.Rectangle;
-        shape.Size = size;
-        shape.Color = color;
-        shape.SortingOrder = c_LevelSortingOrder;
-        var collider = bar.AddComponent<BoxCollider2D>();
+        var root = world.CreateTemplate(name);
+        var size = new Vector2(thickness, 1f);
+        var body = root.CreateChild("Body");
+        body.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var collider = body.AddComponent<BoxCollider2D>();
         collider.Size = size;
         collider.Friction = 0.1f;
+        var classic = AddPanel(body, "Classic", size, c_LevelSortingOrder);
+        classic.Color = WallColor;
+        var themed = AddPanel(body, "Zoning", size, c_LevelSortingOrder);
+        AddThemeSwitch(root, classic, themed);
+        return root;
     }
 
     private static SceneObject CreateBackground(World world)
@@ -70,11 +73,58 @@ public static class LevelTemplates
         var root = world.CreateTemplate("Fond");
         var panel = root.CreateChild("Panel");
         panel.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        var shape = panel.AddComponent<ShapeRenderer>();
+        var classic = AddPanel(panel, "Classic", Vector2.One, c_BackgroundSortingOrder);
+        classic.Gradient = new Gradient(BackgroundTop, BackgroundBottom);
+        var themed = AddPanel(panel, "Zoning", Vector2.One, c_BackgroundSortingOrder);
+        AddThemeSwitch(root, classic, themed);
+        return root;
+    }
+
+    private static ShapeRenderer AddPanel(SceneObject parent, string name, Vector2 size, int sortingOrder)
+    {
+        var shape = parent.CreateChild(name).AddComponent<ShapeRenderer>();
         shape.Shape = ShapeKind.Rectangle;
-        shape.Size = Vector2.One;
-        shape.Gradient = new Gradient(BackgroundTop, BackgroundBottom);
-        shape.SortingOrder = c_BackgroundSortingOrder;
+        shape.Size = size;
+        shape.SortingOrder = sortingOrder;
+        return shape;
+    }
+
+    // The plain look shows, and takes the theme's material, only in the zoning-theme cohort.
+    private static void AddThemeSwitch(SceneObject root, ShapeRenderer classic, ShapeRenderer themed)
+    {
+        themed.SceneObject.SetActive(false);
+        var switching = root.AddComponent<SwitchingObjectByCohort>();
+        switching.m_CohortName = Constants.AbTest.c_AB_ZoningTheme;
+        switching.m_disableIfNot = [classic.SceneObject];
+        switching.m_enableIf = [themed.SceneObject];
+    }
+
+    // Wide enough for any level; it only acts on the ranks that shrink balls, and starts switched off.
+    private static SceneObject CreateBallShrinker(World world)
+    {
+        var root = world.CreateTemplate("BallShrinker");
+        var area = root.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(40f, 1f);
+        area.IsTrigger = true;
+        area.Enabled = false;
+        root.AddComponent<Ballshrinker>().m_Collider = area;
+        return root;
+    }
+
+    // Two tall areas just outside the side walls of a step: balls thrown over a wall are gone for good.
+    // They stay clear of the playfield so the balls poured through the step are never touched.
+    private static SceneObject CreateLostBallAreas(World world)
+    {
+        var root = world.CreateTemplate("DestroyLostBalls");
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var area = root.CreateChild(side < 0f ? "Left" : "Right");
+            area.Transform.LocalPosition = new Vector3(side * 20f, -14.5f, 0f);
+            var box = area.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(20f, 39f);
+            box.IsTrigger = true;
+            area.AddComponent<DestroyLostBalls>();
+        }
         return root;
     }
 
@@ -156,6 +206,60 @@ public static class LevelTemplates
         bucket.m_HauteurStepMax = 2.5f;
         Wire(bucket, label, stars, effects);
         return root;
+    }
+
+    /// <summary>
+    /// The wall form: a breakable wall across the level two units under the origin, which is where the label
+    /// rides (two units above the wall's lowest point), and a counting area over everything the sagging wall holds.
+    /// </summary>
+    private static SceneObject CreateFinalWall(World world, Effects effects)
+    {
+        var root = world.CreateTemplate("FinalBreakableWall");
+        root.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var bucket = root.AddComponent<FinalBallBucket>();
+
+        var wallObject = root.CreateChild("Wall");
+        wallObject.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
+        var wall = wallObject.AddComponent<FinalBreakableWall>();
+        wall.m_WallPartObject = CreateWallPart(wallObject);
+
+        var trigger = root.CreateChild("Trigger");
+        trigger.Transform.LocalPosition = new Vector3(0f, -4.75f, 0f);
+        var area = trigger.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(40f, 9.5f);
+        area.IsTrigger = true;
+
+        var label = AddLabel(root, Vector3.Zero, 1f);
+        var stars = AddStars(root, new Vector3(0f, 2.5f, 0f), 0.9f, 1f);
+        bucket.m_FinalBreakableWall = wall;
+        Wire(bucket, label, stars, effects);
+        return root;
+    }
+
+    // One segment drawn from its origin along x, one unit long (the wall stretches it to the next joint).
+    private static SceneObject CreateWallPart(SceneObject wallObject)
+    {
+        var partObject = wallObject.CreateChild("Part");
+        var part = partObject.AddComponent<BreakableWallPart>();
+        var size = new Vector2(1f, 0.5f);
+        var collider = partObject.AddComponent<BoxCollider2D>();
+        collider.Size = size;
+        collider.Offset = new Vector2(0.5f, 0f);
+        var bar = AddPanel(partObject, "Bar", size, c_LevelSortingOrder);
+        bar.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        bar.Color = CupColor;
+        part.m_Collider = collider;
+        part.m_BorderLeft = AddCap(partObject, "BorderLeft", 0f);
+        part.m_BorderRight = AddCap(partObject, "BorderRight", 1f);
+        return partObject;
+    }
+
+    private static SceneObject AddCap(SceneObject partObject, string name, float x)
+    {
+        var cap = AddPanel(partObject, name, new Vector2(0.12f, 0.7f), c_LevelSortingOrder + 1);
+        cap.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        cap.Color = WallColor;
+        return cap.SceneObject;
     }
 
     private static void AddCupWall(SceneObject colliders, float x) =>
