@@ -17,6 +17,10 @@ public class LevelGeneratorTests
         NbrStep = new IntRange(3, 4),
         NbrLine = new IntRange(1, 3),
         NbrColumn = new IntRange(3, 5),
+        MultiplicatorList = [2, 3],
+        MysteryMultiplicatorList = [3, 4],
+        SubstractorList = [1, 2],
+        MysterySubstractorList = [1, 3],
         BreakableWallList = [5, 8],
         RatioVerticalWall = 0.5f,
         RatioBifurcation = 0.5f,
@@ -208,5 +212,21 @@ public class LevelGeneratorTests
         Assert.Equal(2, scene.GameManager.m_LevelStepList.Count);
         Assert.Contains(scene.Log.Warnings, w => w.Contains("m_BucketObject"));
         Assert.Single(scene.Log.Warnings, w => w.Contains("m_Wall "));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("AB_BreakableWallEnding")]
+    [InlineData("AB_ZoningTheme")]
+    [InlineData("AB_PreviousVersion")]
+    public void A_busy_level_of_the_shipped_templates_builds_at_menu_entry_and_catches_its_first_balls(string? cohort)
+    {
+        var scene = LevelScene.Create(Busy(), cohort, seed: 5, configure: m => m.m_LevelTemplateConfig = LevelTemplates.Build(m.World));
+        scene.World.RunSeconds(3f);
+
+        Assert.Empty(scene.Log.Errors);
+        Assert.NotNull(scene.LevelManager.FinalBallBucket);
+        Assert.Equal(scene.LevelManager.CurrentLevelInfo!.NumberOfStep, scene.GameManager.m_LevelStepList.Count);
+        Assert.Equal(3, scene.GameManager.m_BallBucketList[0].NbBallInsideBuffer);
     }
 }

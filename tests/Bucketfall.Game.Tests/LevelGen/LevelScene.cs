@@ -12,6 +12,14 @@ internal sealed class LevelScene
 {
     public const string SceneName = "game_01";
 
+    /// <summary>The tuning set of every rank: a pile of 30, balls of the usual size.</summary>
+    public static OsQualityConfig Quality => new()
+    {
+        m_Quality_Low = Tuning(), m_Quality_Mid = Tuning(), m_Quality_High = Tuning(),
+    };
+
+    private static QualityConfig Tuning() => new() { NbBallMax = 300, NbBallBucketThreshold = 30 };
+
     public required World World { get; init; }
     public required ScriptedPublisherBackend Backend { get; init; }
     public required RecordingLog Log { get; init; }
@@ -28,12 +36,17 @@ internal sealed class LevelScene
             var managers = w.CreateObject("Managers");
             managers.AddComponent<GeneralManager>();
             managers.AddComponent<GameManager>();
+            managers.AddComponent<PoolStateManager>();
             managers.AddComponent<BallManager>();
+            managers.AddComponent<PlayerController>();
+            managers.AddComponent<HapticManager>();
             managers.AddComponent<StarManager>();
             managers.AddComponent<MoneyManager>();
             managers.AddComponent<ThemeManager>();
             managers.AddComponent<AnimCamera>();
             managers.AddComponent<SoundManager>();
+            var quality = managers.AddComponent<QualityController>();
+            quality.m_AndroidConfig = quality.m_IOSConfig = Quality;
             var levelManager = managers.AddComponent<LevelManager>();
             levelManager.m_levelData = levelData;
             levelManager.m_allPlayableLevel = [levelData];

@@ -87,6 +87,7 @@ public class LevelSelectionTests
     public void Reward_balls_reach_the_controlled_bucket_half_a_second_later_without_new_bodies()
     {
         var scene = LevelScene.Create(new LevelData());
+        scene.World.Run(1); // past everyone's first frame
         BallBucket bucket;
         using (scene.World.Enter())
         {
@@ -97,10 +98,13 @@ public class LevelSelectionTests
             var manager = scene.LevelManager;
             manager.StartRoutine(manager.AddMoreBalls(12, false));
         }
+        var control = scene.World.FindFirst<PlayerController>()!;
+        control.m_CanMove = false; // the offer took control away
         scene.World.RunSeconds(0.4f);
         Assert.Equal(30, bucket.NbBallInsideBuffer);
         scene.World.RunSeconds(0.15f);
         Assert.Equal(42, bucket.NbBallInsideBuffer);
         Assert.Equal(30, bucket.NbBallInside);
+        Assert.True(control.m_CanMove);
     }
 }
