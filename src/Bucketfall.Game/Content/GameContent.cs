@@ -13,6 +13,9 @@ public sealed class GameContent
     public required OsQualityConfig Quality { get; init; }
     public required ThemesContent Themes { get; init; }
 
+    /// <summary>The leaderboard data; filled by <see cref="Load"/>, which checks it at start-up with the rest.</summary>
+    public LeaderboardContent? Leaderboard { get; private set; }
+
     private sealed class Cache
     {
         public GameContent? Content;
@@ -23,7 +26,13 @@ public sealed class GameContent
     {
         var cache = world.Ambient<Cache>();
         lock (cache)
-            return cache.Content ??= Read(new ContentFolder(world.Services.ContentDirectory));
+        {
+            if (cache.Content != null) return cache.Content;
+            var folder = new ContentFolder(world.Services.ContentDirectory);
+            var content = Read(folder);
+            content.Leaderboard = LeaderboardContentReader.Load(folder);
+            return cache.Content = content;
+        }
     }
 
     /// <summary>Reads and checks every configuration record file of the folder.</summary>

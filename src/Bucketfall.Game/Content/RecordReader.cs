@@ -76,6 +76,22 @@ public sealed class RecordReader
         return values;
     }
 
+    public string[] StringList(string field)
+    {
+        var e = Required(field);
+        if (e.ValueKind != JsonValueKind.Array) throw Problem(field, $"must be a list of texts (found {Describe(e)})");
+        var values = new string[e.GetArrayLength()];
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            values[i] = item.ValueKind == JsonValueKind.String
+                ? item.GetString()!
+                : throw Problem($"{field}[{i}]", $"must be a text (found {Describe(item)})");
+            i++;
+        }
+        return values;
+    }
+
     /// <summary>A range written as {"Min": 1, "Max": 3}; both ends must be given.</summary>
     public IntRange Range(string field, IntRange fallback)
     {
