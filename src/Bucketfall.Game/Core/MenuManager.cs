@@ -74,4 +74,13 @@ public class MenuManager : SingletonMB<MenuManager>
         m_WinLoseViewIsClosed = true;
         World.LoadScene(c_GameScene);
     }
+
+    /// <summary>The win screen's button: straight to a fresh scene, the advertisement came before the screen.</summary>
+    public void AskCloseWinView() => CloseWinView();
+
+    public void CloseWinView()
+    {
+        m_WinLoseViewIsClosed = true;
+        World.LoadScene(c_GameScene);
+    }
 }

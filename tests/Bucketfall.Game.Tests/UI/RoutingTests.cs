@@ -1,3 +1,5 @@
+using Bucketfall.Platform;
+
 namespace Bucketfall.Game.Tests.UI;
 
 public class RoutingTests
@@ -76,5 +78,21 @@ public class RoutingTests
 
         scene.Do(scene.Get<GeneralManager>().StartGame);
         Assert.False(menu.m_Visible);
+    }
+
+    [Fact]
+    public void The_hud_shows_once_the_goals_of_the_level_are_set()
+    {
+        using var fixture = GameFixture.Create();
+        var canvas = fixture.World.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var hud = HudBuilder.Build(fixture.World, canvas.Transform);
+        // Routing finds the screens when it is created, so it comes after them.
+        fixture.World.CreateObject("MenuManager").AddComponent<MenuManager>();
+        var group = hud.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, group.Alpha);
+
+        fixture.Game.UpdateGoal(0);
+        Assert.Equal(1f, group.Alpha);
     }
 }

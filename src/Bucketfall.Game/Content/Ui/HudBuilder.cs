@@ -12,7 +12,7 @@ public static class HudBuilder
     public const string RetryCaption = "RETRY";
     public static readonly string[] CongratsTexts = ["Nice!", "Good!", "Great!", "Perfect!"];
 
-    private static readonly Vector2 VialOffset = new(-70f, -225f);
+    private static readonly Vector2 VialOffset = new(-95f, -225f);
     private static readonly Vector2 VialSize = new(600f, 64f);
     private const float StarSize = 84f;
     private const float BannerSlide = 1400f;
