@@ -32,6 +32,8 @@ internal static class Program
         {
             error.WriteLine(DisplayCheck.Explain(environment));
             window = false;
+            // Without a window nobody can play, so the built-in player shows the game in the console instead.
+            settings = settings with { Game = settings.Game with { Bot = true } };
         }
         if (window) return WindowHost.Run(settings, environment);
 
@@ -40,6 +42,6 @@ internal static class Program
         var ports = new HostPorts { Log = new ConsoleLog(verbose: true) };
         var session = GameSession.Start(settings with { Headless = true, Game = settings.Game with { Headless = true } }, ports, environment);
         if (session == null) return GameSession.FailureExitCode;
-        return HeadlessHost.Run(session, settings.Frames ?? LaunchSettings.DefaultHeadlessFrames, output);
+        return HeadlessHost.Run(session, settings, output);
     }
 }

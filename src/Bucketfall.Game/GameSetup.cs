@@ -18,6 +18,12 @@ public static class GameSetup
         Vantrell.Install(world, new LocalPublisherBackend(world, options, dataFolder: dataFolder));
         Localization.Configure(world, options.Language);
         SROptions.Register(world);
+        LevelReport.Of(world).Seed = options.Seed;
+        if (options.Level is int level)
+        {
+            using var _ = world.Enter();
+            Progression.Level = level;
+        }
         world.Scenes.Register(LauncherScene, BuildLauncher);
         world.Scenes.Register(SandboxScene.Name, w => SandboxScene.Build(w, options.Bot));
         world.Scenes.Register(Launcher.GameScene, GameScene.Build);

@@ -46,10 +46,17 @@ internal static class CommandLineParser
         var bot = new Option<bool>("--bot") { Description = "Let the built-in player play." };
         var consent = new Option<bool>("--consent") { Description = "Apply the consent rules (banner and choices)." };
         var fps = IntOption("--fps", "N", 1, 1000, "Cap the window at N frames per second (default: the game's target).");
+        var levels = IntOption("--levels", "N", 1, 100_000, "Stop after N levels were played (a --bot run plays 1 unless told).");
+        var report = new Option<string?>("--report")
+        {
+            HelpName = "FILE",
+            Description = "Write one JSON record per level played to FILE.",
+            CustomParser = ParseReportPath,
+        };
 
         var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
         {
-            headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps,
+            headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps, levels, report,
         };
 
         LaunchSettings? settings = null;
@@ -74,6 +81,8 @@ internal static class CommandLineParser
                 ScreenshotPath = result.GetValue(screenshot),
                 Fps = result.GetValue(fps),
                 DataDirectoryArgument = result.GetValue(dataDir),
+                Levels = result.GetValue(levels),
+                ReportPath = result.GetValue(report),
             };
         });
 
@@ -136,6 +145,17 @@ internal static class CommandLineParser
             return null;
         },
     };
+
+    private static string? ParseReportPath(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (text.Length == 0 || text.EndsWith('/') || Directory.Exists(text))
+        {
+            result.AddError($"--report needs a file name, not '{text}'.");
+            return null;
+        }
+        return text;
+    }
 
     private static string? ParseScreenshotPath(ArgumentResult result)
     {

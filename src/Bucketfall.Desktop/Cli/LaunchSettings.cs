@@ -8,6 +8,9 @@ internal sealed record LaunchSettings
     /// <summary>Frames a headless run makes when --frames is not given: ten seconds of play.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>Frames a headless bot run may take per level before it gives up: ten minutes of play.</summary>
+    public const int BotFramesPerLevel = 60 * 600;
+
     public GameOptions Game { get; init; } = new();
     public bool Headless { get; init; }
     /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
@@ -17,4 +20,8 @@ internal sealed record LaunchSettings
     public int? Fps { get; init; }
     /// <summary>The folder given with --data-dir, as typed; null picks the user's data folder.</summary>
     public string? DataDirectoryArgument { get; init; }
+    /// <summary>Where to write one JSON record per level played; null writes none.</summary>
+    public string? ReportPath { get; init; }
+    /// <summary>Stop after this many levels were played; null plays on (a bot run plays one).</summary>
+    public int? Levels { get; init; }
 }

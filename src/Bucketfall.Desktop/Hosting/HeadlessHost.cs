@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Bucketfall.Desktop.Cli;
 
 namespace Bucketfall.Desktop.Hosting;
 
@@ -9,14 +10,23 @@ internal static class HeadlessHost
     public const float FrameStep = 1f / 60f;
 
     /// <summary>Runs the frames and returns the exit code; prints a one-line summary when it finishes.</summary>
-    public static int Run(GameSession session, int frames, TextWriter output)
+    public static int Run(GameSession session, LaunchSettings settings, TextWriter output)
     {
+        var director = new RunDirector(session.World, settings);
+        int frames = settings.Frames ?? (settings.Game.Bot
+            ? LaunchSettings.BotFramesPerLevel * (settings.Levels ?? 1)
+            : LaunchSettings.DefaultHeadlessFrames);
         var watch = Stopwatch.StartNew();
         int done = 0;
         using var stop = new StopSignal();
         try
         {
-            while (done < frames && !stop.IsRequested && session.TryFrame(FrameStep)) done++;
+            while (done < frames && !stop.IsRequested && !director.Finished)
+            {
+                director.BeforeFrame(session.World);
+                if (!session.TryFrame(FrameStep)) break;
+                done++;
+            }
         }
         finally
         {
@@ -27,6 +37,11 @@ internal static class HeadlessHost
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ran {done} frames headless{(stop.IsRequested ? ", stopped by a signal," : "")} ({world.Time.Time:0.0} s of game time, {watch.Elapsed.TotalSeconds:0.00} s real) " +
             $"in scene {world.ActiveScene}; progress in {world.Store.Location}."));
+        if (director.Shortfall is { } shortfall)
+        {
+            output.WriteLine("warning: " + shortfall + ".");
+            return GameSession.FailureExitCode;
+        }
         return 0;
     }
 }

@@ -82,12 +82,13 @@ internal static class WindowHost
     private static void Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay)
     {
         var world = session.World;
+        var director = new RunDirector(world, settings);
         int appliedFps = int.MinValue;
         var keys = new List<Key>();
         using var stop = new StopSignal();
         for (int frame = 0; settings.Frames is not { } limit || frame < limit; frame++)
         {
-            if (Raylib.WindowShouldClose() || stop.IsRequested) break;
+            if (Raylib.WindowShouldClose() || stop.IsRequested || director.Finished) break;
 
             // The game may change its target at any time; -1 there means as fast as possible.
             int fps = settings.Fps ?? world.Time.TargetFrameRate;
@@ -98,17 +99,28 @@ internal static class WindowHost
             world.Screen.Height = viewport.Height;
 
             overlay.HandleInput(viewport);
-            FeedInput(world, viewport, overlay.IsOpen, keys);
+            // The bot's hand replaces the mouse; the keys still come from the keyboard.
+            if (director.DrivesPointer)
+            {
+                CollectKeys(keys);
+                director.BeforeFrame(world, keys);
+            }
+            else FeedInput(world, viewport, overlay.IsOpen, keys);
 
             if (!session.TryFrame(Raylib.GetFrameTime())) return;
             Draw(world, drawer, overlay, viewport);
         }
     }
 
-    private static void FeedInput(World world, Viewport viewport, bool overlayOpen, List<Key> keys)
+    private static void CollectKeys(List<Key> keys)
     {
         keys.Clear();
         foreach (var (key, raylibKey) in KeyMap) if (Raylib.IsKeyDown(raylibKey)) keys.Add(key);
+    }
+
+    private static void FeedInput(World world, Viewport viewport, bool overlayOpen, List<Key> keys)
+    {
+        CollectKeys(keys);
 
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool touching = Raylib.GetTouchPointCount() > 0;

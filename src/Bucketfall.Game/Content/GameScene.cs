@@ -51,6 +51,8 @@ public static class GameScene
         var ballManager = balls.AddComponent<BallManager>();
         ballManager.m_BallTemplate = BallTemplate.Create(world);
 
+        root.CreateChild("LevelRecorder").AddComponent<LevelRecorder>();
+
         root.SetActive(true);
     }
 

@@ -49,7 +49,7 @@ public sealed class HeadlessHostTests : IDisposable
         var session = Start(seed: 77)!;
         var output = new StringWriter();
 
-        int code = HeadlessHost.Run(session, 30, output);
+        int code = HeadlessHost.Run(session, new LaunchSettings { Frames = 30 }, output);
 
         Assert.Equal(0, code);
         Assert.Equal(30, StoredFrames());
@@ -66,7 +66,7 @@ public sealed class HeadlessHostTests : IDisposable
     {
         var session = Start(failAt: 3)!;
 
-        int code = HeadlessHost.Run(session, 10, new StringWriter());
+        int code = HeadlessHost.Run(session, new LaunchSettings { Frames = 10 }, new StringWriter());
 
         Assert.Equal(GameSession.FailureExitCode, code);
         // The frame that failed never reached its own flush; stopping wrote it.

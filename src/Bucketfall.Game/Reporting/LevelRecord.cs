@@ -1,0 +1,19 @@
+namespace Bucketfall.Game;
+
+/// <summary>What one played level came to: the line a balance run or a report file keeps per level.</summary>
+public sealed record LevelRecord
+{
+    public int Level { get; init; }
+    public string Cohort { get; init; } = "";
+    public int Seed { get; init; }
+    public int Steps { get; init; }
+    /// <summary>Balls that reached each step's receiving bucket (the final bucket for the last step).</summary>
+    public IReadOnlyList<int> BallsPerStep { get; init; } = [];
+    public int FinalCount { get; init; }
+    public int Score { get; init; }
+    public int Stars { get; init; }
+    /// <summary>"win" or "lose".</summary>
+    public string Result { get; init; } = "";
+    public float SimulatedSeconds { get; init; }
+    public int PeakLiveBalls { get; init; }
+}

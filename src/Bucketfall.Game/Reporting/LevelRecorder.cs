@@ -1,0 +1,69 @@
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// Watches one level from menu entry to its end and adds its record to the run's report. Subscribes on creation;
+/// samples the live balls every frame.
+/// </summary>
+public class LevelRecorder : Component
+{
+    private readonly List<int> m_BallsPerStep = new();
+    private GameManager? m_Game;
+    private float m_StartTime;
+    private int m_PeakLiveBalls;
+    private int m_Level;
+    private bool m_Done;
+
+    protected override void Awake()
+    {
+        m_Game = GameManager.Instance;
+        var general = GeneralManager.Instance!;
+        general.OnGameStart += () => { m_StartTime = World.Time.Time; m_Level = Progression.Level; };
+        general.OnGameWin += () => Finish("win");
+        general.OnGameLose += () => Finish("lose");
+        m_Game!.OnNextStep += OnNextStep;
+    }
+
+    protected override void Update()
+    {
+        var live = BallManager.Instance?.m_Pool?.NbLockInstance ?? 0;
+        if (live > m_PeakLiveBalls) m_PeakLiveBalls = live;
+    }
+
+    // What a step delivered is known when the next one begins: its bucket is now the one to pour.
+    private void OnNextStep()
+    {
+        if (m_Game!.m_CurrentStep >= 1) m_BallsPerStep.Add(m_Game.m_ControlledBallBucket?.NbBallInsideBuffer ?? 0);
+    }
+
+    private void Finish(string result)
+    {
+        if (m_Done) return;
+        m_Done = true;
+        var game = m_Game!;
+        var finalBucket = LevelManager.Instance?.FinalBallBucket;
+        var arrivals = new List<int>(m_BallsPerStep);
+        if (game.m_CurrentStep >= 0 && game.m_CurrentStep < game.m_NbrStep - 1)
+            arrivals.Add(game.m_ReceivingBallBucket?.NbBallInsideBuffer ?? 0);
+        else if (game.m_CurrentStep == game.m_NbrStep - 1)
+            arrivals.Add(finalBucket?.NbBallInsideBuffer ?? 0);
+
+        var report = LevelReport.Of(World);
+        report.Add(new LevelRecord
+        {
+            Level = m_Level == 0 ? Progression.Level : m_Level,
+            Cohort = Vantrell.GetPlayerCohort() ?? "",
+            Seed = report.Seed,
+            Steps = game.m_NbrStep,
+            BallsPerStep = arrivals,
+            FinalCount = finalBucket?.NbBallInside ?? 0,
+            Score = GameManager.Score,
+            Stars = game.m_NbrStarsCollected,
+            Result = result,
+            SimulatedSeconds = World.Time.Time - m_StartTime,
+            PeakLiveBalls = m_PeakLiveBalls,
+        });
+        World.Log.Info($"level {m_Level}: {result} with {GameManager.Score} balls, {game.m_NbrStarsCollected} star(s)");
+    }
+}
