@@ -62,6 +62,8 @@ internal sealed class GameFixture : IDisposable
         var set = new OsQualityConfig { m_Quality_Low = Quality, m_Quality_Mid = Quality, m_Quality_High = Quality };
         quality.m_AndroidConfig = set;
         quality.m_IOSConfig = set;
+        root.AddComponent<MoneyManager>();
+        root.AddComponent<StarManager>();
         root.AddComponent<SoundManager>();
         root.AddComponent<HapticManager>();
         Level = root.AddComponent<LevelManager>();
