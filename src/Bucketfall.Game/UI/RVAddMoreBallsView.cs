@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// The buttons of the reward-video ball offers and their counter spin: the start offer's ball count, and the
+/// inter-step multiplier with its play button. Lifecycle: keeps the rest scales of the two button nodes on
+/// creation (Awake); its routines are run by the offer manager.
+/// </summary>
+public class RVAddMoreBallsView : SingletonMB<RVAddMoreBallsView>
+{
+    private const int c_StartSpinCount = 15;
+    private const int c_InterStepSpinCount = 20;
+    private const float c_SpinStep = 0.05f;
+
+    public Text? m_TextNbrBalls;
+    public Button? m_Button;
+    public Transform? m_N_Button;
+    public Button? m_ButtonInterStep;
+    public Button? m_ButtonPlay;
+    public Transform? m_N_ButtonInterStep;
+    public Text? m_TextMult;
+
+    private Vector3 m_ButtonRestScale = Vector3.One;
+    private Vector3 m_ButtonInterStepRestScale = Vector3.One;
+
+    protected override void Awake()
+    {
+        if (m_N_Button != null) m_ButtonRestScale = m_N_Button.LocalScale;
+        if (m_N_ButtonInterStep != null) m_ButtonInterStepRestScale = m_N_ButtonInterStep.LocalScale;
+    }
+
+    public IEnumerator ShowBeginingAddMoreBalls(int _ValuetoShow, Vector2 m_NbrBallsAddedMinMax)
+    {
+        yield return null;
+        m_Button?.SceneObject.SetActive(true);
+        PopIn(m_N_Button, m_ButtonRestScale);
+        foreach (int value in SpinValues(m_NbrBallsAddedMinMax, c_StartSpinCount))
+        {
+            if (m_TextNbrBalls != null) m_TextNbrBalls.Value = Decimal(value);
+            HapticManager.Soft();
+            yield return new WaitForSeconds(c_SpinStep);
+        }
+        if (m_TextNbrBalls != null) m_TextNbrBalls.Value = Decimal(_ValuetoShow);
+        Settle(m_N_Button, m_ButtonRestScale);
+        HapticManager.ImpactMedium();
+    }
+
+    public IEnumerator ShowInterStepMultBalls(int _ValuetoShow, Vector2 m_MultMinMax)
+    {
+        yield return new WaitForSeconds(1f);
+        m_ButtonPlay?.SceneObject.SetActive(true);
+        m_ButtonInterStep?.SceneObject.SetActive(true);
+        PopIn(m_N_ButtonInterStep, m_ButtonInterStepRestScale);
+        foreach (int value in SpinValues(m_MultMinMax, c_InterStepSpinCount))
+        {
+            if (m_TextMult != null) m_TextMult.Value = Decimal(value) + "X";
+            HapticManager.Soft();
+            yield return new WaitForSeconds(c_SpinStep);
+        }
+        if (m_TextMult != null) m_TextMult.Value = Decimal(_ValuetoShow) + "X";
+        Settle(m_N_ButtonInterStep, m_ButtonInterStepRestScale);
+        HapticManager.ImpactMedium();
+    }
+
+    /// <summary>The values the counter shows before the drawn one: up from the minimum, wrapping past the maximum.</summary>
+    public static List<int> SpinValues(Vector2 _MinMax, int _Count)
+    {
+        var values = new List<int>(_Count);
+        int first = (int)MathF.Floor(_MinMax.X);
+        int v = first;
+        for (int i = 0; i < _Count; i++)
+        {
+            values.Add(v);
+            v++;
+            if (v > _MinMax.Y) v = first;
+        }
+        return values;
+    }
+
+    public void HideBeginingAddMoreBalls()
+    {
+        m_N_Button?.DoKill();
+        m_Button?.SceneObject.SetActive(false);
+    }
+
+    public void HideInterStepMultBalls()
+    {
+        m_N_ButtonInterStep?.DoKill();
+        m_ButtonInterStep?.SceneObject.SetActive(false);
+        m_ButtonPlay?.SceneObject.SetActive(false);
+    }
+
+    public void ButtonBeginingAddMoreBallsClicked()
+    {
+        RVAddMoreBallsManager.Instance?.ButtonBeginingAddMoreBallsClicked();
+        HideBeginingAddMoreBalls();
+    }
+
+    public void ButtonInterStepMultBallsClicked()
+    {
+        RVAddMoreBallsManager.Instance?.ButtonInterStepMultBallsClicked();
+        HideInterStepMultBalls();
+    }
+
+    public void ButtonPlayClicked()
+    {
+        RVAddMoreBallsManager.Instance?.ResumeGame();
+        HideInterStepMultBalls();
+    }
+
+    // Each offer starts from the rest scale, so a breath cut short by the last offer never carries over.
+    private static void PopIn(Transform? node, Vector3 rest)
+    {
+        if (node == null) return;
+        node.DoKill();
+        node.LocalScale = new Vector3(0.2f);
+        node.DoScale(rest, 0.2f).SetEase(Ease.Linear);
+    }
+
+    // The real value lands with a pop, then the button breathes until it is hidden.
+    private static void Settle(Transform? node, Vector3 rest)
+    {
+        if (node == null) return;
+        node.DoKill();
+        node.LocalScale = new Vector3(1.1f);
+        node.DoScale(rest, 0.2f).SetEase(Ease.Linear);
+        node.DoScale(new Vector3(1.1f), 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.2f);
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
