@@ -117,6 +117,9 @@ public class WinView : SingletonMB<WinView>
 
     public void NewWorld() => StartRoutine(ShowNewWorld());
 
+    /// <summary>Continue and no-thanks: screen routing closes the screen by reloading the game.</summary>
+    public void OkClicked() => MenuManager.Instance?.AskCloseWinView();
+
     public void RVClicked()
     {
         m_RVIsFired = true;

@@ -57,13 +57,13 @@ internal static class RewardScreenParts
 
     /// <summary>A rounded button with a caption; the caption is returned so screens can rewrite it.</summary>
     public static (Button Button, Text Caption) Button(World world, string name, Transform parent, Vector2 center, Vector2 size,
-        string caption, float fontSize, Color color, Action? onClick)
+        string caption, float fontSize, Color color, Action onClick)
     {
         var image = Box(world, name, parent, center, size, color, size.Y * 0.45f);
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        if (onClick != null) button.OnClick.AddListener(onClick);
+        button.OnClick.AddListener(onClick);
         var label = Label(world, "Caption", image.Transform, Vector2.Zero, size, caption, fontSize, bold: true);
         return (button, label);
     }
