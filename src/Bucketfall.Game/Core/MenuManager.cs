@@ -13,10 +13,12 @@ public class MenuManager : SingletonMB<MenuManager>
     private const string c_GameScene = "game_01";
     private const float c_LoseScreenDelay = 0.5f;
     private const float c_LoseScreenDuration = 3f;
+    private const float c_WinScreenDelay = 2f;
 
     public GeneralManager? m_GeneralManager;
     public MainMenuView? m_MainMenuView;
     public LoseView? m_LoseView;
+    public WinView? m_WinView;
     public InGameView? m_InGameView;
     public bool m_WinLoseViewIsClosed;
 
@@ -28,11 +30,13 @@ public class MenuManager : SingletonMB<MenuManager>
             m_GeneralManager.OnEnterMenu += GeneralManagerOnEnterMenu;
             m_GeneralManager.OnGameStart += GeneralManagerOnGameStart;
             m_GeneralManager.OnGameLose += GeneralManagerOnGameLose;
+            m_GeneralManager.OnGameWin += GeneralManagerOnGameWin;
         }
         var gameManager = GameManager.Instance;
         if (gameManager != null) gameManager.OnGoalUpdated += OnGoalUpdated;
         m_MainMenuView = MainMenuView.Instance;
         m_LoseView = LoseView.Instance;
+        m_WinView = WinView.Instance;
         m_InGameView = InGameView.Instance;
     }
 
@@ -60,6 +64,21 @@ public class MenuManager : SingletonMB<MenuManager>
         m_WinLoseViewIsClosed = false;
         yield return new WaitForSecondsRealtime(c_LoseScreenDuration);
         AskCloseLoseView();
+    }
+
+    private void GeneralManagerOnGameWin() => StartRoutine(ShowHideMenuWin());
+
+    private IEnumerator ShowHideMenuWin()
+    {
+        yield return new WaitForSecondsRealtime(c_WinScreenDelay);
+        Vantrell.ShowInterstitial(ShowWinMenuAfterFS, false, null);
+    }
+
+    /// <summary>The win screen opens only once the advertisement before it is over.</summary>
+    public void ShowWinMenuAfterFS()
+    {
+        m_WinView?.Show();
+        m_WinLoseViewIsClosed = false;
     }
 
     /// <summary>Closes the lose screen behind an advertisement; once the reload is under way, asking again does nothing.</summary>

@@ -95,4 +95,37 @@ public class RoutingTests
         fixture.Game.UpdateGoal(0);
         Assert.Equal(1f, group.Alpha);
     }
+
+    [Fact]
+    public void The_win_screen_opens_two_seconds_of_real_time_after_a_win_and_only_after_the_advertisement()
+    {
+        using var scene = WinScene.Create();
+        var menu = scene.World.CreateObject("MenuManager").AddComponent<MenuManager>();
+        var winGroup = scene.View.GetComponent<CanvasGroup>()!;
+        scene.WinWith(stars: 1, starsBefore: 0);
+        scene.Services.InterstitialReady = true;
+        var general = GeneralManager.Instance!;
+        general.StartGame();
+        scene.World.Time.TimeScale = 3f;
+        general.GameWin();
+
+        scene.RunSeconds(1.95f);
+        Assert.Equal(0, scene.Services.InterstitialRequests);
+        scene.RunSeconds(0.1f);
+        Assert.Equal(1, scene.Services.InterstitialRequests);
+        scene.RunSeconds(1f);
+        Assert.Equal(0f, winGroup.Alpha);
+
+        scene.Services.CloseInterstitials();
+        scene.Run(1);
+        Assert.Equal(1f, winGroup.Alpha);
+        Assert.False(menu.m_WinLoseViewIsClosed);
+
+        scene.World.Scenes.Register(RoutingScene.SceneName, _ => { });
+        menu.AskCloseWinView();
+        Assert.True(menu.m_WinLoseViewIsClosed);
+        scene.Run(1);
+        Assert.Equal(1, scene.World.SceneLoadCount);
+        Assert.Equal(1, scene.Services.InterstitialRequests);
+    }
 }
