@@ -43,6 +43,12 @@ public class MenuManager : SingletonMB<MenuManager>
     private void GeneralManagerOnEnterMenu()
     {
         m_MainMenuView?.Show();
+        var offer = RVAddMoreBallsManager.Instance;
+        if (offer != null)
+        {
+            if (offer.CanShow()) offer.ShowBeginingAddMoreBalls();
+            else offer.Hide();
+        }
         Vantrell.ShowGDPRBanner();
     }
 

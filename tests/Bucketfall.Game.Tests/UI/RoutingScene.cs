@@ -13,14 +13,16 @@ internal sealed class RoutingScene
     public required World World { get; init; }
     public required ScriptedPublisherBackend Backend { get; init; }
 
-    public static RoutingScene Create(string? cohort = null)
+    public static RoutingScene Create(string? cohort = null, bool withStartOffer = false, int level = 1)
     {
         var world = GameTestWorld.Create();
         var backend = ScriptedPublisherBackend.InstallOn(world);
         backend.Cohort = cohort;
+        world.Store.SetInt("level", level);
         world.Scenes.Register(SceneName, w =>
         {
             w.CreateObject("GeneralManager").AddComponent<GeneralManager>();
+            if (withStartOffer) w.CreateObject("Offer").AddComponent<RVAddMoreBallsManager>();
             w.CreateObject("MenuManager").AddComponent<MenuManager>();
             var canvas = w.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();

@@ -80,6 +80,18 @@ public class RoutingTests
         Assert.False(menu.m_Visible);
     }
 
+    [Theory]
+    [InlineData(2, true, false)]
+    [InlineData(3, true, true)]
+    [InlineData(3, false, false)]
+    public void Menu_entry_makes_the_start_offer_when_it_may_be_shown(int level, bool videoReady, bool offered)
+    {
+        var scene = RoutingScene.Create(withStartOffer: true, level: level);
+        scene.Backend.RewardedVideoReady = videoReady;
+        scene.World.Run(1);
+        Assert.Equal(offered, scene.Get<RVAddMoreBallsManager>().NbrBallsAdded > 0);
+    }
+
     [Fact]
     public void The_hud_shows_once_the_goals_of_the_level_are_set()
     {

@@ -1,0 +1,11 @@
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>The play button of the between-steps offer: the game resumes the moment a finger touches it.</summary>
+public class onButtonPlayInterStep : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public void OnPointerDown(PointerEventData eventData) => RVAddMoreBallsManager.Instance?.ResumeGame();
+
+    public void OnPointerUp(PointerEventData eventData) { }
+}
