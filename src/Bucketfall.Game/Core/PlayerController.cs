@@ -16,6 +16,8 @@ public class PlayerController : SingletonMB<PlayerController>
     private const float c_TiltTime = 0.5f;
     private const float c_NextStepControlDelay = 1.5f;
     private const float c_PourStartDelay = 0.5f;
+    // A pour still running after this long offers the speed-up button (in its cohort).
+    private const float c_SpeedUpDelay = 10f;
     private const float c_SlowPourInterval = 0.2f;
     private const float c_FastPourInterval = 0.075f;
     private const float c_SlowPourUpTo = 80f;
@@ -158,6 +160,7 @@ public class PlayerController : SingletonMB<PlayerController>
     /// <summary>The pour: one fresh ball per turn, faster the fuller the bucket, until it is empty or play stops.</summary>
     public IEnumerator ReleaseAllBalls()
     {
+        InGameView.Instance?.FsSpeedUpButton?.StartTimer(c_SpeedUpDelay);
         yield return new WaitForSeconds(c_PourStartDelay);
         m_BallBucketControlled?.DisableAllColliders();
         float interval = PourInterval(m_BallBucketControlled?.NbBallInside ?? 0);

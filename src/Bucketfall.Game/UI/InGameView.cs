@@ -38,6 +38,7 @@ public class InGameView : SingletonMB<InGameView>
     private Routine? m_HideCongratsRoutine;
 
     public LevelBanner? LevelBanner => m_LevelBanner;
+    public FSSpeedUp? FsSpeedUpButton { get; private set; }
     public int NbrStarCompleted => m_NbrStarCompleted;
 
     protected override void Awake()
@@ -56,6 +57,7 @@ public class InGameView : SingletonMB<InGameView>
             m_GameManager.OnFeverOff += OnFeverOff;
         }
         m_Group = GetComponent<CanvasGroup>();
+        FsSpeedUpButton = GetComponentInChildren<FSSpeedUp>(true);
     }
 
     private void OnGameStart()
@@ -72,6 +74,7 @@ public class InGameView : SingletonMB<InGameView>
     /// <summary>Called once per level when its goals are set: a fresh score, the level, no replay until the game starts.</summary>
     public void Show()
     {
+        FsSpeedUpButton?.DisplayButton(false);
         if (m_Group != null) m_Group.Alpha = 1f;
         UpdateAffichageScore(0);
         UpdateAffichageLevel(Progression.Level);
