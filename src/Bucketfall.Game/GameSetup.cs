@@ -12,6 +12,7 @@ public static class GameSetup
     {
         // A bad content file stops start-up here, before any scene exists.
         GameContent.Load(world);
+        SettingsContentReader.Load(world);
         AutoQuality.AssessQuality(world, options.Quality);
         // The analytics log sits beside the saved progress when the host gave a data folder.
         var dataFolder = options.DataDirectory != null ? new FileDataFolder(options.DataDirectory) : world.Services.DataFolder;
