@@ -21,7 +21,7 @@ internal sealed class RunDirector
 
     public RunDirector(World world, LaunchSettings settings)
     {
-        _bot = settings.Game.Bot ? new GameBot() : null;
+        _bot = settings.Game.Bot ? new GameBot(settings.Game.BotWatchesVideos) : null;
         _reportPath = settings.ReportPath;
         // A bot run plays one level unless told how many; a player plays until the window closes.
         _levels = settings.Levels ?? (settings.Game.Bot && settings.Frames == null ? 1 : null);

@@ -5,11 +5,23 @@ namespace Bucketfall.Game;
 
 /// <summary>
 /// A built-in player for testing and balancing. Before each frame it feeds the pointer the way a player's finger
-/// would: it starts the level from the menu, presses on the controlled bucket, drags it towards the best multiplier
-/// below and holds until the bucket is empty, step after step.
+/// would: it taps the menu to start, presses on the controlled bucket, drags it towards the best multiplier below
+/// and holds until the bucket is empty, step after step; it answers the screens as a player does (continue, no
+/// thanks, retry when nothing is left to pour) and, when told to, watches the videos it is offered.
 /// </summary>
 public sealed class GameBot
 {
+    // Screens get a moment to show (and be captured) before the bot answers them.
+    private const float c_ScreenSeconds = 1.2f;
+    // A step whose bucket got nothing has no way on but the retry button.
+    private const float c_StuckSeconds = 4f;
+
+    private readonly bool m_WatchesVideos;
+    private bool m_TapPending;
+    private float m_StuckSince = -1f;
+
+    public GameBot(bool watchesVideos = false) { m_WatchesVideos = watchesVideos; }
+
     // A short pause before each press, as a player takes a moment to look.
     private const float c_ThinkSeconds = 0.4f;
     private const float c_SweepAmplitude = 0.6f;
@@ -37,6 +49,15 @@ public sealed class GameBot
             m_Phase = Phase.Idle;
             m_StepPressed = int.MinValue;
             m_ReadySince = -1f;
+            m_StuckSince = -1f;
+        }
+
+        // A tap is a press on one frame and a release on the next.
+        if (m_TapPending)
+        {
+            m_TapPending = false;
+            Release(world);
+            return;
         }
 
         var general = GeneralManager.Instance;
@@ -52,23 +73,66 @@ public sealed class GameBot
         switch (general.m_GameState)
         {
             case GameStateList.menu:
-                Release(world);
-                // The first balls settle into the first bucket while the menu shows; then play.
-                if (game.m_CurrentStep >= 0 && WaitedEnough(world)) general.StartGame();
+                // The first balls settle into the first bucket while the menu shows; then a tap on the play area.
+                if (game.m_CurrentStep >= 0 && WaitedEnough(world, c_ScreenSeconds) && !AnswerOffer(world))
+                    Tap(world, new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.45f));
+                else Release(world);
                 return;
             case GameStateList.playing:
                 Play(world, game, player, camera);
                 return;
+            case GameStateList.paused:
+                if (!(WaitedEnough(world, c_ScreenSeconds) && AnswerOffer(world))) Release(world);
+                return;
+            case GameStateList.win:
+                if (!(WaitedEnough(world, c_ScreenSeconds) && AnswerWinScreen(world))) Release(world);
+                return;
             default:
+                // The lose screen reloads the level on its own.
                 Release(world);
                 return;
         }
     }
 
-    private bool WaitedEnough(World world)
+    private bool AnswerOffer(World world)
+    {
+        var offer = RVAddMoreBallsView.Instance;
+        if (offer == null) return false;
+        if (m_WatchesVideos && TapIfShown(world, offer.m_ButtonInterStep ?? offer.m_Button)) return true;
+        if (m_WatchesVideos && TapIfShown(world, offer.m_Button)) return true;
+        return TapIfShown(world, offer.m_ButtonPlay);
+    }
+
+    private bool AnswerWinScreen(World world)
+    {
+        var win = WinView.Instance;
+        if (win == null) return false;
+        if (TapIfShown(world, win.m_ButtonContinue?.GetComponent<Button>())) return true;
+        if (m_WatchesVideos && TapIfShown(world, win.m_ButtonRV?.GetComponent<Button>())) return true;
+        return TapIfShown(world, win.m_ButtonNoThanks?.GetComponent<Button>());
+    }
+
+    private bool TapIfShown(World world, Button? button)
+    {
+        if (button == null || !button.SceneObject.ActiveInHierarchy || !button.Interactable) return false;
+        if (UiSystem.GetEffectiveAlpha(button.SceneObject) < 0.5f) return false;
+        var p = button.Transform.Position;
+        Tap(world, new Vector2(p.X, p.Y));
+        m_ReadySince = -1f;
+        return true;
+    }
+
+    private void Tap(World world, Vector2 screen)
+    {
+        world.Input.Feed(screen, held: true, m_Keys);
+        m_TapPending = true;
+        m_ReadySince = -1f;
+    }
+
+    private bool WaitedEnough(World world, float seconds = c_ThinkSeconds)
     {
         if (m_ReadySince < 0f) m_ReadySince = world.Time.UnscaledTime;
-        return world.Time.UnscaledTime - m_ReadySince >= c_ThinkSeconds;
+        return world.Time.UnscaledTime - m_ReadySince >= seconds;
     }
 
     private void Play(World world, GameManager game, PlayerController player, Camera camera)
@@ -95,6 +159,18 @@ public sealed class GameBot
             Feed(world, camera, pointerX, bucketY, held: true);
             return;
         }
+
+        if (game.m_CurrentStep != m_StepPressed && player.m_CanMove && bucket.NbBallInsideBuffer <= 0)
+        {
+            if (m_StuckSince < 0f) m_StuckSince = world.Time.UnscaledTime;
+            if (world.Time.UnscaledTime - m_StuckSince >= c_StuckSeconds && TapIfShown(world, InGameView.Instance?.m_ButtonReplay?.GetComponent<Button>()))
+            {
+                world.Log.Info("bot: nothing to pour, retrying the level");
+                m_StuckSince = -1f;
+                return;
+            }
+        }
+        else m_StuckSince = -1f;
 
         if (game.m_CurrentStep == m_StepPressed || !player.m_CanMove || bucket.NbBallInsideBuffer <= 0)
         {

@@ -17,6 +17,8 @@ public static class GameScene
     /// <summary>Drag gain: the bucket follows the pointer one for one across the click plane.</summary>
     public const float DragGain = 1f;
 
+    public const float WorldGravity = -20f;
+
     public static void Build(World world)
     {
         var root = world.CreateObject("Game");
@@ -53,7 +55,26 @@ public static class GameScene
 
         root.CreateChild("LevelRecorder").AddComponent<LevelRecorder>();
 
+        BuildScreens(world, root.Transform);
+        managers.AddComponent<MenuManager>();
+
+        // Pours should feel lively: a ball crosses a 39-unit step in under two seconds.
+        world.Physics.Gravity = new Vector2(0f, WorldGravity);
+
         root.SetActive(true);
+    }
+
+    /// <summary>One canvas for every screen, drawn in the order the screens are stacked: HUD under the pop-ups.</summary>
+    private static void BuildScreens(World world, Transform parent)
+    {
+        var canvasObject = world.CreateObject("Canvas", parent);
+        canvasObject.AddComponent<Canvas>();
+        var canvas = canvasObject.Transform;
+        HudBuilder.Build(world, canvas);
+        MenuBuilder.Build(world, canvas);
+        OfferBuilder.Build(world, canvas);
+        LoseBuilder.Build(world, canvas);
+        WinBuilder.Build(world, canvas);
     }
 
     /// <summary>The rig the step flow moves (AnimCamera), with the shaken node and the camera below it.</summary>
