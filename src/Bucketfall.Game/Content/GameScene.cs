@@ -10,9 +10,11 @@ namespace Bucketfall.Game;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>About 18 world units across at 9:16, so a step's two buckets are on screen together.</summary>
-    public const float CameraHalfHeight = 16f;
+    /// <summary>About 21 world units across at 9:16: the level's 15 plus margins, and a step's two buckets on screen together.</summary>
+    public const float CameraHalfHeight = 18.5f;
     private const float CameraDepth = -20f;
+    /// <summary>The camera sits a little above the rig's point so the poured bucket clears the HUD's top rows.</summary>
+    private const float CameraLift = 0.5f;
 
     /// <summary>Drag gain: the bucket follows the pointer one for one across the click plane.</summary>
     public const float DragGain = 1f;
@@ -94,7 +96,7 @@ public static class GameScene
         shake.N_Shake = shaken.Transform;
 
         var cameraObject = shaken.CreateChild("Camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, CameraDepth);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, CameraLift, CameraDepth);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = CameraHalfHeight;
         return camera;

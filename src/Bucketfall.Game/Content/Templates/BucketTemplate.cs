@@ -30,6 +30,9 @@ public static class BucketTemplate
 
         var n1 = root.CreateChild("N1");
         var n2 = n1.CreateChild("N2");
+        // The bucket's origin is the middle of its mouth, where the slides of the step above end; the cup hangs
+        // below it and tilts about its own centre.
+        n2.Transform.LocalPosition = new Vector3(0f, -0.5f * _Height, 0f);
         var n3 = n2.CreateChild("N3");
 
         var inside = n3.AddComponent<ShapeRenderer>();
@@ -67,7 +70,7 @@ public static class BucketTemplate
         aim.SetActive(false);
 
         var labelObject = root.CreateChild("TextNbrBalls");
-        labelObject.Transform.LocalPosition = new Vector3(0f, 0.5f * _Height + 0.9f, 0f);
+        labelObject.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         var label = labelObject.AddComponent<TextLabel>();
         label.FontSize = 1.1f;
         label.Bold = true;
@@ -78,7 +81,7 @@ public static class BucketTemplate
         labelObject.SetActive(false);
 
         var hand = root.CreateChild("Hand");
-        hand.Transform.LocalPosition = new Vector3(0.6f, -0.5f * _Height - 0.6f, 0f);
+        hand.Transform.LocalPosition = new Vector3(0.6f, -_Height - 0.6f, 0f);
         var handSprite = hand.AddComponent<SpriteRenderer>();
         handSprite.Sprite = SpriteNames.Hand;
         handSprite.Size = new Vector2(1.4f, 1.4f);
