@@ -31,6 +31,8 @@ public class SettingsButton : ButtonHandler
             return;
         }
         var canvas = Instantiate(m_SettingsCanvasTemplate, default);
+        // The template is kept inactive so it is never drawn; its copy is the live pop-up.
+        canvas.SetActive(true);
         m_PopUpSettings = canvas.GetComponentInChildren<PopUpSettings>(true);
         m_PopUpSettings?.Hide();
     }
