@@ -54,9 +54,21 @@ internal static class CommandLineParser
             CustomParser = ParseReportPath,
         };
 
+        var botVideos = new Option<bool>("--bot-videos") { Description = "The built-in player watches the videos it is offered." };
+        var capture = new Option<string?>("--capture")
+        {
+            HelpName = "DIR",
+            Description = "Write a PNG to DIR every time a screen or pop-up is shown.",
+            CustomParser = result => ParseFolder(result, "--capture"),
+        };
+        var cohortCycle = new Option<bool>("--cohort-cycle") { Description = "Play each level in the next cohort of the catalogue (and none)." };
+        var balance = IntOption("--balance", "LEVELS", 1, 10_000, "Play levels 1 to LEVELS with the built-in player and write balance.csv and balance.png.");
+        var seeds = IntOption("--seeds", "K", 1, 10_000, "Seeds per level of a --balance run (default 20).");
+
         var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
         {
             headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps, levels, report,
+            botVideos, capture, cohortCycle, balance, seeds,
         };
 
         LaunchSettings? settings = null;
@@ -74,6 +86,7 @@ internal static class CommandLineParser
                     Language = result.GetValue(lang),
                     Consent = result.GetValue(consent),
                     Bot = result.GetValue(bot),
+                    BotWatchesVideos = result.GetValue(botVideos),
                     Headless = result.GetValue(headless),
                 },
                 Headless = result.GetValue(headless),
@@ -83,6 +96,10 @@ internal static class CommandLineParser
                 DataDirectoryArgument = result.GetValue(dataDir),
                 Levels = result.GetValue(levels),
                 ReportPath = result.GetValue(report),
+                CaptureDirectory = result.GetValue(capture),
+                CohortCycle = result.GetValue(cohortCycle),
+                BalanceLevels = result.GetValue(balance),
+                BalanceSeeds = result.GetValue(seeds),
             };
         });
 
@@ -179,12 +196,14 @@ internal static class CommandLineParser
         return text;
     }
 
-    private static string? ParseDataDirectory(ArgumentResult result)
+    private static string? ParseDataDirectory(ArgumentResult result) => ParseFolder(result, "--data-dir");
+
+    private static string? ParseFolder(ArgumentResult result, string name)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (text.Trim().Length == 0 || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
         {
-            result.AddError($"--data-dir needs a folder path, not '{text}'.");
+            result.AddError($"{name} needs a folder path, not '{text}'.");
             return null;
         }
         return text;

@@ -24,4 +24,12 @@ internal sealed record LaunchSettings
     public string? ReportPath { get; init; }
     /// <summary>Stop after this many levels were played; null plays on (a bot run plays one).</summary>
     public int? Levels { get; init; }
+    /// <summary>Folder for a PNG of every screen or pop-up shown; null captures nothing.</summary>
+    public string? CaptureDirectory { get; init; }
+    /// <summary>Each level is played in the next cohort of the catalogue, then none, round and round.</summary>
+    public bool CohortCycle { get; init; }
+    /// <summary>A balance run over levels 1 to this; null plays normally.</summary>
+    public int? BalanceLevels { get; init; }
+    /// <summary>Seeds per level of a balance run; null means the default.</summary>
+    public int? BalanceSeeds { get; init; }
 }
