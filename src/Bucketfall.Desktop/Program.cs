@@ -1,4 +1,5 @@
 using Bucketfall.Desktop.Cli;
+using Bucketfall.Desktop.Drawing;
 using Bucketfall.Desktop.Hosting;
 using Bucketfall.Platform;
 
@@ -39,9 +40,23 @@ internal static class Program
 
         if (settings.ScreenshotPath != null)
             error.WriteLine("warning: screenshots need the window; --screenshot is ignored in a headless run.");
-        var ports = new HostPorts { Log = new ConsoleLog(verbose: true) };
-        var session = GameSession.Start(settings with { Headless = true, Game = settings.Game with { Headless = true } }, ports, environment);
-        if (session == null) return GameSession.FailureExitCode;
-        return HeadlessHost.Run(session, settings, output);
+        HiddenWindow? canvas = null;
+        if (settings.CaptureDirectory != null)
+        {
+            canvas = hasDisplay ? HiddenWindow.Open(error) : null;
+            if (!hasDisplay) error.WriteLine("warning: captures are drawn, and drawing needs a display; run under xvfb-run -a to capture headless. No captures are written.");
+            if (canvas == null) settings = settings with { CaptureDirectory = null };
+        }
+        using (canvas)
+        {
+            var ports = new HostPorts
+            {
+                Log = new ConsoleLog(verbose: true),
+                TextMeasurer = canvas != null ? new RaylibTextMeasurer(canvas.Fonts) : new ApproximateTextMeasurer(),
+            };
+            var session = GameSession.Start(settings with { Headless = true, Game = settings.Game with { Headless = true } }, ports, environment);
+            if (session == null) return GameSession.FailureExitCode;
+            return HeadlessHost.Run(session, settings, output, canvas?.Drawer);
+        }
     }
 }

@@ -47,6 +47,7 @@ internal sealed class GameSession
             TextMeasurer = ports.TextMeasurer,
             DataFolder = usable ? new FileDataFolder(folder) : new MemoryDataFolder(),
             ContentDirectory = ContentLocator.Find(AppContext.BaseDirectory),
+            Captures = new ScreenCaptures { Enabled = settings.CaptureDirectory != null },
         };
         var options = settings.Game with { DataDirectory = usable ? folder : null };
         var world = new World(services, options.Seed);

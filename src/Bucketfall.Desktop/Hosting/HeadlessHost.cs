@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Bucketfall.Desktop.Cli;
+using Bucketfall.Desktop.Drawing;
 
 namespace Bucketfall.Desktop.Hosting;
 
@@ -10,9 +11,16 @@ internal static class HeadlessHost
     public const float FrameStep = 1f / 60f;
 
     /// <summary>Runs the frames and returns the exit code; prints a one-line summary when it finishes.</summary>
-    public static int Run(GameSession session, LaunchSettings settings, TextWriter output)
+    public static int Run(GameSession session, LaunchSettings settings, TextWriter output, SceneDrawer? drawer = null)
     {
         var director = new RunDirector(session.World, settings);
+        // Captures are drawn at the window's starting size, whatever the host's screen says.
+        using var capturer = settings.CaptureDirectory != null && drawer != null ? new ScreenCapturer(settings.CaptureDirectory, session.World.Log) : null;
+        if (capturer != null)
+        {
+            session.World.Screen.Width = WindowHost.StartWidth;
+            session.World.Screen.Height = WindowHost.StartHeight;
+        }
         int frames = settings.Frames ?? (settings.Game.Bot
             ? LaunchSettings.BotFramesPerLevel * (settings.Levels ?? 1)
             : LaunchSettings.DefaultHeadlessFrames);
@@ -25,6 +33,7 @@ internal static class HeadlessHost
             {
                 director.BeforeFrame(session.World);
                 if (!session.TryFrame(FrameStep)) break;
+                capturer?.TakePending(session.World, drawer!);
                 done++;
             }
         }
@@ -37,6 +46,7 @@ internal static class HeadlessHost
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ran {done} frames headless{(stop.IsRequested ? ", stopped by a signal," : "")} ({world.Time.Time:0.0} s of game time, {watch.Elapsed.TotalSeconds:0.00} s real) " +
             $"in scene {world.ActiveScene}; progress in {world.Store.Location}."));
+        if (capturer != null) output.WriteLine($"Wrote {capturer.Written} capture(s) to {Path.GetFullPath(settings.CaptureDirectory!)}.");
         if (director.Shortfall is { } shortfall)
         {
             output.WriteLine("warning: " + shortfall + ".");

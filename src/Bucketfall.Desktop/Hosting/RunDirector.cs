@@ -18,6 +18,9 @@ internal sealed class RunDirector
     private readonly int? _levels;
     private readonly LevelReport _report;
     private readonly Log _log;
+    private readonly World _world;
+    private readonly bool _capturing;
+    private int _loadsAtLastLevel;
 
     public RunDirector(World world, LaunchSettings settings)
     {
@@ -27,6 +30,9 @@ internal sealed class RunDirector
         _levels = settings.Levels ?? (settings.Game.Bot && settings.Frames == null ? 1 : null);
         _report = LevelReport.Of(world);
         _log = world.Log;
+        _world = world;
+        _capturing = settings.CaptureDirectory != null;
+        _report.RecordAdded += _ => _loadsAtLastLevel = world.SceneLoadCount;
         if (_reportPath != null) _report.RecordAdded += _ => WriteReport();
     }
 
@@ -35,7 +41,11 @@ internal sealed class RunDirector
     /// <summary>The bot feeds the pointer (and the host's keys) for this frame.</summary>
     public void BeforeFrame(World world, IEnumerable<Key>? keys = null) => _bot?.Drive(world, keys);
 
-    public bool Finished => _levels is int n && _report.Records.Count >= n;
+    /// <summary>
+    /// Enough levels were played. A run that takes pictures also waits for the last level's end screen to close
+    /// (the scene reloads then), so the win or lose screen gets its picture.
+    /// </summary>
+    public bool Finished => _levels is int n && _report.Records.Count >= n && (!_capturing || _world.SceneLoadCount > _loadsAtLastLevel);
 
     /// <summary>A bot run that never finished its levels within the frames it had.</summary>
     public string? Shortfall => _levels is int n && _report.Records.Count < n

@@ -83,6 +83,7 @@ internal static class WindowHost
     {
         var world = session.World;
         var director = new RunDirector(world, settings);
+        using var capturer = settings.CaptureDirectory != null ? new ScreenCapturer(settings.CaptureDirectory, world.Log) : null;
         int appliedFps = int.MinValue;
         var keys = new List<Key>();
         using var stop = new StopSignal();
@@ -109,6 +110,7 @@ internal static class WindowHost
 
             if (!session.TryFrame(Raylib.GetFrameTime())) return;
             Draw(world, drawer, overlay, viewport);
+            capturer?.TakePending(world, drawer);
         }
     }
 

@@ -21,6 +21,9 @@ public static class GameScene
 
     public const float WorldGravity = -20f;
 
+    /// <summary>The in-play settings button sits at the HUD's top left, where the menu's settings button was.</summary>
+    private static readonly Vector2 HudSettingsOffset = new(160f, -100f);
+
     public static void Build(World world)
     {
         var root = world.CreateObject("Game");
@@ -36,6 +39,7 @@ public static class GameScene
         managers.AddComponent<ThemeManager>();
         managers.AddComponent<SoundManager>();
         managers.AddComponent<HapticManager>();
+        managers.AddComponent<BannerManager>();
         managers.AddComponent<LevelManager>();
         var game = managers.AddComponent<GameManager>();
         // The final bucket's wall variant reads the third ratio as its full load; the star goals themselves come
@@ -56,6 +60,7 @@ public static class GameScene
         ballManager.m_BallTemplate = BallTemplate.Create(world);
 
         root.CreateChild("LevelRecorder").AddComponent<LevelRecorder>();
+        if (world.Services.Captures.Enabled) root.CreateChild("ScreenWatcher").AddComponent<ScreenWatcher>();
 
         BuildScreens(world, root.Transform);
         managers.AddComponent<MenuManager>();
@@ -72,8 +77,14 @@ public static class GameScene
         var canvasObject = world.CreateObject("Canvas", parent);
         canvasObject.AddComponent<Canvas>();
         var canvas = canvasObject.Transform;
-        HudBuilder.Build(world, canvas);
+        var hud = HudBuilder.Build(world, canvas);
+        SpeedUpBuilder.Build(world, hud.Transform);
+        GaugeBuilder.Build(world, canvas);
         MenuBuilder.Build(world, canvas);
+        TutoBuilder.Build(world, canvas);
+        // The settings front-ends lie over the menu's play area, so a press on them does not start the level.
+        SettingsBuilder.Build(world, canvas);
+        SettingsBuilder.BuildPopUpButton(world, hud.Transform, SettingsBuilder.BuildPopUpTemplate(world), UiParts.TopLeft, HudSettingsOffset);
         OfferBuilder.Build(world, canvas);
         LoseBuilder.Build(world, canvas);
         WinBuilder.Build(world, canvas);

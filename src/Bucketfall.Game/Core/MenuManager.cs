@@ -21,6 +21,7 @@ public class MenuManager : SingletonMB<MenuManager>
     public WinView? m_WinView;
     public InGameView? m_InGameView;
     public bool m_WinLoseViewIsClosed;
+    public SettingsButtonView? m_SettingsButtonView;
 
     protected override void Awake()
     {
@@ -38,16 +39,24 @@ public class MenuManager : SingletonMB<MenuManager>
         m_LoseView = LoseView.Instance;
         m_WinView = WinView.Instance;
         m_InGameView = InGameView.Instance;
+        m_SettingsButtonView = SettingsButtonView.Instance;
     }
 
     private void GeneralManagerOnEnterMenu()
     {
         m_MainMenuView?.Show();
+        m_SettingsButtonView?.Show();
         var offer = RVAddMoreBallsManager.Instance;
-        if (offer != null)
+        var tutorial = TutoManager.Instance;
+        if (offer != null && offer.CanShow())
         {
-            if (offer.CanShow()) offer.ShowBeginingAddMoreBalls();
-            else offer.Hide();
+            offer.ShowBeginingAddMoreBalls();
+            tutorial?.StopTuto();
+        }
+        else
+        {
+            offer?.Hide();
+            tutorial?.StartTuto();
         }
         Vantrell.ShowGDPRBanner();
     }
@@ -55,6 +64,7 @@ public class MenuManager : SingletonMB<MenuManager>
     private void GeneralManagerOnGameStart()
     {
         m_MainMenuView?.Hide();
+        m_SettingsButtonView?.Hide();
     }
 
     private void OnGoalUpdated() => m_InGameView?.Show();

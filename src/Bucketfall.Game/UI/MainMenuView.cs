@@ -4,4 +4,6 @@ namespace Bucketfall.Game;
 public class MainMenuView : LevelViews.View<MainMenuView>
 {
     public void PlayClicked() => GeneralManager.Instance?.StartGame();
+
+    public void SettingsClicked() => SettingsView.Instance?.Show();
 }

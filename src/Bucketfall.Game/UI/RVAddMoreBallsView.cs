@@ -36,6 +36,8 @@ public class RVAddMoreBallsView : SingletonMB<RVAddMoreBallsView>
     public IEnumerator ShowBeginingAddMoreBalls(int _ValuetoShow, Vector2 m_NbrBallsAddedMinMax)
     {
         yield return null;
+        // The offer takes the tutorial's place on the menu.
+        TutoManager.Instance?.m_tutoView?.StopTuto();
         m_Button?.SceneObject.SetActive(true);
         PopIn(m_N_Button, m_ButtonRestScale);
         foreach (int value in SpinValues(m_NbrBallsAddedMinMax, c_StartSpinCount))

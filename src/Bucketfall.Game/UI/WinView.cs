@@ -36,10 +36,14 @@ public class WinView : SingletonMB<WinView>
     public Text? m_TextLevelLeaderBoard;
     public Text? m_TextScoreLeaderboard;
     public Text? m_TextBestScoreLeaderBoard;
+    public ProgressBar? m_ProgressBar;
     private int m_NbrStarsCollectedBeforeLevel;
     private bool m_RVIsFired;
 
     protected override void Awake() => m_GameManager ??= GameManager.Instance;
+
+    /// <summary>Distance the leaderboard moves up so the bonus progress bar fits under the scores.</summary>
+    public static readonly Vector3 c_LeaderboardPositionWithProgress = new(0f, -68f, 0f);
 
     public void Show()
     {
@@ -54,6 +58,7 @@ public class WinView : SingletonMB<WinView>
             m_TextLevel = m_TextLevelLeaderBoard;
             m_TextScore = m_TextScoreLeaderboard;
             m_TextBestScore = m_TextBestScoreLeaderBoard;
+            ShowBonusProgress();
         }
         else
         {
@@ -91,6 +96,19 @@ public class WinView : SingletonMB<WinView>
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRaycasts = false;
+    }
+
+    /// <summary>In the bonus-level cohort, the bar of the current run of five levels towards the next bonus level.</summary>
+    private void ShowBonusProgress()
+    {
+        if (m_ProgressBar == null) return;
+        bool inCohort = Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_BonusLevelProgress;
+        m_ProgressBar.SceneObject.SetActive(inCohort);
+        if (!inCohort) return;
+        m_ProgressBar.Init(Constants.Balancing.c_BonusLevelFrequency);
+        m_ProgressBar.Refresh((Progression.Level - 1) % Constants.Balancing.c_BonusLevelFrequency);
+        var board = LeaderBoard.Instance;
+        if (board != null) board.Transform.LocalPosition = c_LeaderboardPositionWithProgress;
     }
 
     public void UpdateAffichageScore(int _ScoreToShow)

@@ -13,6 +13,7 @@ public sealed class PlatformServices
     public ITextMeasurer TextMeasurer { get; init; } = new ApproximateTextMeasurer();
     /// <summary>Line files in the data folder (the analytics log); in memory unless the host gives a folder.</summary>
     public IDataFolder DataFolder { get; init; } = new MemoryDataFolder();
+    public ScreenCaptures Captures { get; init; } = new();
     /// <summary>Folder of the authored content files (JSON).</summary>
     public string ContentDirectory { get; init; } = "content";
 

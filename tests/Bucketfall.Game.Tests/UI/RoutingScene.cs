@@ -4,7 +4,7 @@ namespace Bucketfall.Game.Tests.UI;
 
 /// <summary>
 /// The game scene's screens without a level: the game-state manager, screen routing and one canvas holding the
-/// HUD, the menu and the lose screen as the builders make them. It enters the menu on its first frame.
+/// HUD, the menu, the tutorial hint, the settings screen and the lose screen as the builders make them. It enters the menu on its first frame.
 /// </summary>
 internal sealed class RoutingScene
 {
@@ -28,6 +28,8 @@ internal sealed class RoutingScene
             canvas.AddComponent<Canvas>();
             HudBuilder.Build(w, canvas.Transform);
             MenuBuilder.Build(w, canvas.Transform);
+            TutoBuilder.Build(w, canvas.Transform);
+            SettingsBuilder.Build(w, canvas.Transform);
             LoseBuilder.Build(w, canvas.Transform);
         });
         world.LoadSceneNow(SceneName);

@@ -92,6 +92,39 @@ public class RoutingTests
         Assert.Equal(offered, scene.Get<RVAddMoreBallsManager>().NbrBallsAdded > 0);
     }
 
+    [Theory]
+    [InlineData(1, false)] // no offer before level 3: the tutorial hint shows instead
+    [InlineData(3, true)]  // the start offer takes the hint's place
+    public void Menu_entry_shows_the_settings_button_and_either_the_start_offer_or_the_tutorial(int level, bool offered)
+    {
+        var scene = RoutingScene.Create(withStartOffer: true, level: level);
+        scene.Backend.RewardedVideoReady = true;
+        scene.World.RunSeconds(0.5f);
+        Assert.True(scene.Get<SettingsButtonView>().m_Visible);
+        Assert.Equal(!offered, scene.Get<TutoView>().m_Visible);
+
+        scene.Do(scene.Get<GeneralManager>().StartGame);
+        scene.World.RunSeconds(0.5f);
+        Assert.False(scene.Get<SettingsButtonView>().m_Visible);
+        Assert.False(scene.Get<TutoView>().m_Visible);
+        Assert.False(scene.Get<MainMenuView>().m_Visible);
+    }
+
+    [Fact]
+    public void The_menus_settings_button_opens_the_settings_screen_without_starting_the_level()
+    {
+        var scene = RoutingScene.Create();
+        scene.World.RunSeconds(0.5f);
+        var holder = scene.Get<SettingsButtonView>();
+        var button = holder.Transform.Find("ButtonSettings")!.Position;
+        scene.Press(new System.Numerics.Vector2(button.X, button.Y));
+        scene.Release();
+        scene.World.RunSeconds(0.5f);
+
+        Assert.True(scene.Get<SettingsView>().m_Visible);
+        Assert.Equal(GameStateList.menu, scene.Get<GeneralManager>().m_GameState);
+    }
+
     [Fact]
     public void The_hud_shows_once_the_goals_of_the_level_are_set()
     {

@@ -32,7 +32,7 @@ public static class SettingsBuilder
         UiParts.Group(holder.SceneObject, 0f);
         holder.SceneObject.AddComponent<SettingsButtonView>().m_VisibleAtStart = false;
         UiParts.RoundedButton(world, "ButtonSettings", holder.Transform, UiParts.Middle, Vector2.Zero, new Vector2(250f, 96f),
-            Title, 40f, Color.White, UiParts.Ink, () => SettingsView.Instance?.Show());
+            Title, 40f, Color.White, UiParts.Ink, () => MainMenuView.Instance?.SettingsClicked());
         holder.SceneObject.SetActive(true);
         return view;
     }
@@ -126,6 +126,8 @@ public static class SettingsBuilder
         UiParts.Picture(rect, Color.White, cornerRadius: 48f, catchesPointer: true);
         UiParts.CenteredLabel(world, "Caption", rect.Transform, Title, 40f, UiParts.Ink, outline: 0f);
         rect.SceneObject.AddComponent<Button>();
+        // The button is its own part to show or hide, as a row's part is in the list.
+        rect.SceneObject.AddComponent<ListSubElement>();
         rect.SceneObject.AddComponent<SettingsButton>().m_SettingsCanvasTemplate = template;
         rect.SceneObject.SetActive(true);
         return rect.SceneObject.GetComponent<SettingsButton>()!;

@@ -80,6 +80,9 @@ public static class WinBuilder
         view.m_MenuNormalElements = [layout.SceneObject];
     }
 
+    private static readonly Vector2 BoardSize = new(980f, 760f);
+    private const float ProgressBarScale = 0.65f;
+
     private static void BuildLeaderboardLayout(World world, Transform parent, WinView view, LeaderboardContent? content)
     {
         var layout = Node(world, "LeaderboardLayout", parent, Vector2.Zero, new Vector2(1080f, 1920f));
@@ -92,24 +95,32 @@ public static class WinBuilder
         view.m_TextBestScoreLeaderBoard = Label(world, "BestScore", layout.Transform, new Vector2(230f, 320f), new Vector2(420f, 110f), "0", 96f, bold: true);
 
         BuildLeaderboard(world, layout.Transform, content);
+
+        // Shown only in the bonus-level cohort, between the scores and the board.
+        var bar = ProgressBuilder.BuildProgressBar(world, layout.Transform, UiParts.Middle, new Vector2(0f, 212f));
+        bar.Transform.LocalScale = new Vector3(ProgressBarScale);
+        bar.SceneObject.SetActive(false);
+        view.m_ProgressBar = bar;
         view.m_MenuLeaderboardElements = [layout.SceneObject];
     }
 
     private static void BuildLeaderboard(World world, Transform parent, LeaderboardContent? content)
     {
-        // The board stays active (its routines run on it); its panel is shown once the rows are built.
-        var boardRect = Node(world, "LeaderBoard", parent, new Vector2(0f, -150f), new Vector2(980f, 840f));
+        // The board stays active (its routines run on it); its panel is shown once the rows are built. It sits at
+        // the middle of a holder, so the bonus-progress layout can move it down under the bar by its local position.
+        var holder = Node(world, "LeaderBoardHolder", parent, new Vector2(0f, -150f), BoardSize);
+        var boardRect = Node(world, "LeaderBoard", holder.Transform, Vector2.Zero, BoardSize);
         var board = boardRect.SceneObject.AddComponent<LeaderBoard>();
         board.m_SlotOffset = c_SlotOffset;
         board.m_FlagList = content?.FlagList ?? [];
 
-        var frame = Box(world, "Panel", boardRect.Transform, Vector2.Zero, new Vector2(980f, 840f), Panel, 44f);
+        var frame = Box(world, "Panel", boardRect.Transform, Vector2.Zero, BoardSize, Panel, 44f);
         board.m_LeaderboardObject = frame.SceneObject;
-        var container = Node(world, "N1", frame.Transform, Vector2.Zero, new Vector2(940f, 800f));
+        var container = Node(world, "N1", frame.Transform, Vector2.Zero, BoardSize - new Vector2(40f, 40f));
         board.m_N1 = container.Transform;
         board.m_PlayerSlotObject = BuildRowTemplate(world, container.Transform, content?.ColorList ?? [Color.White]);
 
-        var ribbon = Box(world, "RankMilestone", frame.Transform, new Vector2(0f, 470f), new Vector2(440f, 96f), Gold, 44f);
+        var ribbon = Box(world, "RankMilestone", frame.Transform, new Vector2(0f, BoardSize.Y * 0.5f + 50f), new Vector2(440f, 96f), Gold, 44f);
         Label(world, "Top", ribbon.Transform, new Vector2(-100f, 0f), new Vector2(200f, 90f), "TOP", 56f, bold: true, color: Ink);
         board.m_TextRankCohort = Label(world, "Rank", ribbon.Transform, new Vector2(80f, 0f), new Vector2(240f, 90f), "", 62f, bold: true, UiAlignment.MiddleLeft, Ink);
         ribbon.SceneObject.SetActive(false);
