@@ -39,6 +39,8 @@ public class InGameView : SingletonMB<InGameView>
 
     public LevelBanner? LevelBanner => m_LevelBanner;
     public FSSpeedUp? FsSpeedUpButton { get; private set; }
+    /// <summary>The step flow's score the widgets last followed.</summary>
+    private int m_FollowedScore;
     public int NbrStarCompleted => m_NbrStarCompleted;
 
     protected override void Awake()
@@ -64,6 +66,19 @@ public class InGameView : SingletonMB<InGameView>
     {
         m_ButtonReplay?.SetActive(true);
         m_NbrStarCompleted = 0;
+    }
+
+    /// <summary>
+    /// The score widgets follow the level's score while the HUD is up, at most once a frame however many balls
+    /// land in it, so a big pour animates the widgets once and not once per ball.
+    /// </summary>
+    protected override void Update()
+    {
+        if (m_Group == null || m_Group.Alpha <= 0f) return;
+        int score = GameManager.Score;
+        if (score == m_FollowedScore) return;
+        m_FollowedScore = score;
+        UpdateAffichageScore(score);
     }
 
     private void OnGameWin() { }

@@ -1,6 +1,17 @@
+using System.Runtime.CompilerServices;
+
 namespace Bucketfall.Game;
 
 /// <summary>The settings pop-up, made by a settings button from its template; it fades like every pop-up.</summary>
 public class PopUpSettings : Meta.View<PopUpSettings>
 {
+    /// <summary>
+    /// Fades in with every row showing the stored choice: the menu's settings screen may have switched sound or
+    /// vibration since the pop-up was made, and a row refreshes by itself only when it is switched on.
+    /// </summary>
+    public override void Show([CallerFilePath] string callerFilePath = "")
+    {
+        foreach (var handler in SceneObject.GetComponentsInChildren<SettingsHandler>(true)) handler.Refresh();
+        base.Show(callerFilePath);
+    }
 }

@@ -66,6 +66,22 @@ public class HudTests
         }
     }
 
+    [Fact]
+    public void The_score_widgets_follow_the_levels_score_once_a_frame()
+    {
+        var (fixture, hud) = Boot();
+        using (fixture)
+        {
+            hud.Show();
+            GameManager.Score = 40;
+            GameManager.Score = 60;
+            fixture.RunSeconds(0.3f);
+            Assert.Equal("60", hud.m_TextScore!.Value);
+            // Two changes within one frame are one update, so one star at most.
+            Assert.Equal(1, hud.NbrStarCompleted);
+        }
+    }
+
     [Theory]
     [InlineData(1, Constants.AbTest.c_AB_BonusLevelProgress, false)]
     [InlineData(5, Constants.AbTest.c_AB_BonusLevelProgress, false)]

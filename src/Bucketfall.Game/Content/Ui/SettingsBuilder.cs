@@ -25,8 +25,6 @@ public static class SettingsBuilder
     /// <summary>The menu's settings button and the settings screen it opens.</summary>
     public static SettingsView Build(World world, Transform canvas)
     {
-        var view = BuildScreen(world, canvas);
-
         var holder = UiParts.Place(world, "SettingsButtonView", canvas, UiParts.TopLeft, new Vector2(160f, -100f), new Vector2(250f, 96f));
         holder.SceneObject.SetActive(false);
         UiParts.Group(holder.SceneObject, 0f);
@@ -34,7 +32,8 @@ public static class SettingsBuilder
         UiParts.RoundedButton(world, "ButtonSettings", holder.Transform, UiParts.Middle, Vector2.Zero, new Vector2(250f, 96f),
             Title, 40f, Color.White, UiParts.Ink, () => MainMenuView.Instance?.SettingsClicked());
         holder.SceneObject.SetActive(true);
-        return view;
+        // The screen comes after the button, so its shade covers the button while it is up.
+        return BuildScreen(world, canvas);
     }
 
     private static SettingsView BuildScreen(World world, Transform canvas)
@@ -53,26 +52,29 @@ public static class SettingsBuilder
         UiParts.Picture(panel, UiParts.Ink, cornerRadius: 48f);
         UiParts.Label(UiParts.Place(world, "Title", panel.Transform, UiParts.Top, new Vector2(0f, -90f), new Vector2(760f, 120f)), Title, 84f);
 
-        view.m_ButtonSound = SwitchButton(world, panel.Transform, "ButtonSound", 0, SoundCaption, view.SoundClicked);
-        view.m_ButtonVibrate = SwitchButton(world, panel.Transform, "ButtonVibrate", 1, VibrationCaption, view.VibrateClicked);
-        var privacy = UiParts.RoundedButton(world, "ButtonGDPR", panel.Transform, UiParts.Top, RowOffset(2), RowSize, PrivacyCaption, 50f,
+        // The buttons stack from the top; the privacy button, hidden unless consent rules apply, leaves no gap.
+        var rows = UiParts.Place(world, "Buttons", panel.Transform, UiParts.Top, new Vector2(0f, -200f - 2f * ButtonGap), new Vector2(RowSize.X, 4f * ButtonGap));
+        var stack = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = ButtonGap - RowSize.Y;
+        stack.ChildAlignment = UiAlignment.UpperCenter;
+        view.m_ButtonSound = SwitchButton(world, rows.Transform, "ButtonSound", SoundCaption, view.SoundClicked);
+        view.m_ButtonVibrate = SwitchButton(world, rows.Transform, "ButtonVibrate", VibrationCaption, view.VibrateClicked);
+        var privacy = UiParts.RoundedButton(world, "ButtonGDPR", rows.Transform, UiParts.Top, Vector2.Zero, RowSize, PrivacyCaption, 50f,
             UiParts.Play, Color.White, view.GDPRClicked);
         // Shown only once the publisher services say consent rules apply.
         privacy.SceneObject.SetActive(false);
         view.m_ButtonGDPR = privacy.SceneObject;
-        UiParts.RoundedButton(world, "ButtonClose", panel.Transform, UiParts.Top, RowOffset(3), RowSize, CloseCaption, 54f,
+        UiParts.RoundedButton(world, "ButtonClose", rows.Transform, UiParts.Top, Vector2.Zero, RowSize, CloseCaption, 54f,
             UiParts.Gold, UiParts.Ink, view.CloseClicked);
 
         root.SceneObject.SetActive(true);
         return view;
     }
 
-    private static Vector2 RowOffset(int row) => new(0f, -250f - row * ButtonGap);
-
     /// <summary>A wide button with its caption and, at its right end, the on or off icon it returns.</summary>
-    private static Image SwitchButton(World world, Transform panel, string name, int row, string caption, Action onClick)
+    private static Image SwitchButton(World world, Transform panel, string name, string caption, Action onClick)
     {
-        var button = UiParts.RoundedButton(world, name, panel, UiParts.Top, RowOffset(row), RowSize, caption, 54f, UiParts.Play, Color.White, onClick);
+        var button = UiParts.RoundedButton(world, name, panel, UiParts.Top, Vector2.Zero, RowSize, caption, 54f, UiParts.Play, Color.White, onClick);
         var icon = UiParts.Place(world, "Icon", button.Transform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(64f));
         return UiParts.Picture(icon, Color.White, SpriteNames.Check);
     }
