@@ -17,6 +17,7 @@ public sealed class GameBot
     private const float c_StuckSeconds = 4f;
 
     private readonly bool m_WatchesVideos;
+    private int m_StartOfferWatchedInLoad = -1;
     private bool m_TapPending;
     private float m_StuckSince = -1f;
 
@@ -98,8 +99,13 @@ public sealed class GameBot
     {
         var offer = RVAddMoreBallsView.Instance;
         if (offer == null) return false;
-        if (m_WatchesVideos && TapIfShown(world, offer.m_ButtonInterStep ?? offer.m_Button)) return true;
-        if (m_WatchesVideos && TapIfShown(world, offer.m_Button)) return true;
+        if (m_WatchesVideos && TapIfShown(world, offer.m_ButtonInterStep)) return true;
+        // The start offer's button stays up after its video; one video per level is what a player would watch.
+        if (m_WatchesVideos && m_StartOfferWatchedInLoad != world.SceneLoadCount && TapIfShown(world, offer.m_Button))
+        {
+            m_StartOfferWatchedInLoad = world.SceneLoadCount;
+            return true;
+        }
         return TapIfShown(world, offer.m_ButtonPlay);
     }
 

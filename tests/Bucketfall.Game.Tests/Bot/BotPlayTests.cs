@@ -6,12 +6,12 @@ namespace Bucketfall.Game.Tests.Bot;
 /// <summary>The whole game from the launcher, played headless by the built-in player.</summary>
 public class BotPlayTests
 {
-    private static LevelRecord PlayOneLevel(int seed, string? cohort = null)
+    private static LevelRecord PlayOneLevel(int seed, string? cohort = null, int? level = null, bool videos = false)
     {
         var world = GameTestWorld.Create();
-        GameSetup.Configure(world, new GameOptions { Seed = seed, Cohort = cohort, Bot = true });
+        GameSetup.Configure(world, new GameOptions { Seed = seed, Cohort = cohort, Bot = true, Level = level, Ads = videos ? "simulated" : "none" });
         world.LoadSceneNow(GameSetup.LauncherScene);
-        var bot = new GameBot();
+        var bot = new GameBot(videos);
         var report = LevelReport.Of(world);
         for (int frame = 0; frame < 60 * 300 && report.Records.Count == 0; frame++)
         {
@@ -45,6 +45,14 @@ public class BotPlayTests
     {
         var record = PlayOneLevel(seed: 3, cohort);
         Assert.Equal(cohort, record.Cohort);
+        Assert.Contains(record.Result, new[] { "win", "lose" });
+    }
+
+    [Fact]
+    public void A_bot_that_watches_videos_takes_the_start_offer_once_and_still_finishes_the_level()
+    {
+        var record = PlayOneLevel(seed: 1, level: 3, videos: true);
+        Assert.Equal(3, record.Level);
         Assert.Contains(record.Result, new[] { "win", "lose" });
     }
 }

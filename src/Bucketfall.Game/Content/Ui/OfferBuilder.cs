@@ -52,7 +52,7 @@ public static class OfferBuilder
         Label(world, "Plus", node.Transform, new Vector2(-215f, 22f), new Vector2(80f, 120f), "+", 100f, bold: true);
         view.m_TextNbrBalls = Label(world, "NbrBalls", node.Transform, new Vector2(-95f, 22f), new Vector2(170f, 130f), "0", 110f, bold: true);
         Label(world, "Balls", node.Transform, new Vector2(130f, 22f), new Vector2(280f, 100f), "BALLS", 78f, bold: true);
-        Label(world, "Watch", node.Transform, new Vector2(0f, -62f), new Vector2(560f, 60f), "WATCH A VIDEO", 44f, color: Ink);
+        Label(world, "Watch", node.Transform, new Vector2(0f, -62f), new Vector2(560f, 60f), "WATCH A VIDEO", 44f, bold: true, color: Ink);
 
         buttonRect.SceneObject.SetActive(false);
         view.m_Button = button;
@@ -72,7 +72,7 @@ public static class OfferBuilder
         mult.TargetGraphic = node;
         view.m_TextMult = Label(world, "Mult", node.Transform, new Vector2(-120f, 25f), new Vector2(260f, 150f), "2X", 130f, bold: true);
         Label(world, "Balls", node.Transform, new Vector2(140f, 25f), new Vector2(260f, 100f), "BALLS", 76f, bold: true);
-        Label(world, "Watch", node.Transform, new Vector2(0f, -75f), new Vector2(520f, 60f), "WATCH A VIDEO", 44f, color: Ink);
+        Label(world, "Watch", node.Transform, new Vector2(0f, -75f), new Vector2(520f, 60f), "WATCH A VIDEO", 44f, bold: true, color: Ink);
         multRect.SceneObject.SetActive(false);
         view.m_ButtonInterStep = mult;
         view.m_N_ButtonInterStep = node.Transform;
