@@ -36,8 +36,10 @@ public static class TutoBuilder
         var hand = UiParts.Place(world, "Hand", mover.Transform, UiParts.Middle, new Vector2(20f, -95f), new Vector2(200f));
         UiParts.Picture(hand, Color.White, SpriteNames.Hand).PreserveAspect = true;
 
-        var caption = UiParts.Place(world, "Caption", root.Transform, UiParts.Middle, new Vector2(0f, -90f), new Vector2(900f, 120f));
-        UiParts.Label(caption, Caption, 80f);
+        // The caption sits on a dark pill so it reads over any obstacle of the level behind it.
+        var caption = UiParts.Place(world, "Caption", root.Transform, UiParts.Middle, new Vector2(0f, -90f), new Vector2(760f, 130f));
+        UiParts.Picture(caption, UiParts.Shade, cornerRadius: 65f);
+        UiParts.CenteredLabel(world, "Text", caption.Transform, Caption, 72f);
 
         var manager = root.SceneObject.AddComponent<TutoManager>();
         root.SceneObject.SetActive(true);
