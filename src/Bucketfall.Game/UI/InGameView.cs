@@ -91,6 +91,8 @@ public class InGameView : SingletonMB<InGameView>
     {
         FsSpeedUpButton?.DisplayButton(false);
         if (m_Group != null) m_Group.Alpha = 1f;
+        // The last level's score is still kept until this game starts; only a change from here on is followed.
+        m_FollowedScore = GameManager.Score;
         UpdateAffichageScore(0);
         UpdateAffichageLevel(Progression.Level);
         m_ButtonReplay?.SetActive(false);

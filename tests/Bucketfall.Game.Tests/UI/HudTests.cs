@@ -72,7 +72,12 @@ public class HudTests
         var (fixture, hud) = Boot();
         using (fixture)
         {
+            // The last level's score is kept until the next game starts: a new HUD does not show it.
+            GameManager.Score = 192;
             hud.Show();
+            fixture.Run(1);
+            Assert.Equal("0", hud.m_TextScore!.Value);
+
             GameManager.Score = 40;
             GameManager.Score = 60;
             fixture.RunSeconds(0.3f);
