@@ -41,7 +41,8 @@ public static class OfferBuilder
     private static void BuildStartOffer(World world, Transform parent, RVAddMoreBallsView view)
     {
         var size = new Vector2(640f, 210f);
-        var buttonRect = Node(world, "ButtonAddMoreBalls", parent, new Vector2(0f, -470f), size);
+        // High enough that its breathing never touches the menu's "TAP TO PLAY" hint below it.
+        var buttonRect = Node(world, "ButtonAddMoreBalls", parent, new Vector2(0f, -380f), size);
         var hit = buttonRect.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var button = buttonRect.SceneObject.AddComponent<Button>();
