@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Bucketfall.Platform;
 using nkast.Aether.Physics2D.Dynamics;
@@ -8,89 +9,84 @@ using World = Bucketfall.Platform.World;
 namespace Bucketfall.Bench;
 
 /// <summary>
-/// 1000 balls falling through 60 static obstacles into a container, once through the game's physics (whole
-/// frames) and once through the library alone, with and without swept collision.
+/// Balls falling through rows of static pegs and bars into a container, once through the game's physics (whole
+/// frames of a world holding only that scene) and once through the library alone, with the same swept-collision
+/// setting and solver passes. The container widens with the ball count so the pile keeps its height.
 /// </summary>
 internal static class PhysicsBench
 {
-    private const int Balls = 1000;
     private const float BallRadius = 0.45f;
     private const int WarmupSteps = 150;
-    private const int MeasuredSteps = 500;
     private const float Step = Clock.FixedDeltaTime;
 
-    /// <summary>One solid shape of the level: a box (width, height, angle) or a peg (radius).</summary>
+    /// <summary>One solid shape of the scene: a box (width, height, angle) or a peg (radius).</summary>
     private readonly record struct Solid(Vector2 Center, Vector2 Size, float AngleDegrees, float Radius);
 
-    public static void Run()
+    public static IEnumerable<BenchRow> Run()
     {
-        Console.WriteLine($"Physics: {Balls} balls (r {BallRadius}), {Obstacles().Count()} obstacles, container; " +
-                          $"{WarmupSteps} warm-up steps, {MeasuredSteps} measured steps of {Step} s, one thread");
-        Console.WriteLine();
-        Console.WriteLine("| case                   | mean ms | median ms | max ms | bytes/step | overhead |");
-        Console.WriteLine("|------------------------|--------:|----------:|-------:|-----------:|---------:|");
-        foreach (bool continuous in new[] { true, false })
+        foreach (var (balls, steps) in new[] { (1000, 400), (3000, 200) })
         {
-            var library = RunLibrary(continuous);
-            var facade = RunFacade(continuous);
-            string label = continuous ? "swept on " : "swept off";
-            Print($"library, {label}", library, null);
-            Print($"facade,  {label}", facade, facade.Mean / library.Mean - 1.0);
+            Progress.Say($"physics: {balls} balls, library and facade, {steps} steps each (twice)");
+            // Alternate the two sides so a slow spell of the machine does not land on one side only.
+            var library = new Samples();
+            var facade = new Samples();
+            for (int round = 0; round < 2; round++)
+            {
+                RunLibrary(balls, steps, library);
+                RunFacade(balls, steps, facade, out long bytes);
+                if (round == 1) yield return BenchRow.AtMost($"physics, {balls} balls: facade bytes per step", (double)bytes / steps, 0, "B", "F0");
+            }
+            yield return BenchRow.Info($"physics, {balls} balls: library alone, median step", library.Median, "ms");
+            yield return BenchRow.Info($"physics, {balls} balls: facade, median step", facade.Median, "ms");
+            yield return BenchRow.AtMost($"physics, {balls} balls: facade overhead", (facade.Median / library.Median - 1.0) * 100.0, 15, "%", "F1");
         }
-        // The same scene with a cheaper solver (a knob for low-end quality ranks), against the library set alike.
-        var cheapLibrary = RunLibrary(false, 4, 2);
-        var cheapFacade = RunFacade(false, 4, 2);
-        Print("library, off, 4/2 iter", cheapLibrary, null);
-        Print("facade,  off, 4/2 iter", cheapFacade, cheapFacade.Mean / cheapLibrary.Mean - 1.0);
-        Console.WriteLine();
-        Console.WriteLine("Targets: facade overhead <= 15 %, mean step <= 3 ms, no allocation per step in steady state.");
     }
-
-    private static void Print(string label, StepTimings t, double? overhead) =>
-        Console.WriteLine($"| {label,-22} | {t.Mean,7:F3} | {t.Median,9:F3} | {t.Max,6:F2} | {t.BytesPerStep,10:F1} | " +
-                          $"{(overhead is { } o ? $"{o * 100,7:F1}%" : "       -")} |");
 
     // ---- the scene -------------------------------------------------------------------------------------
 
-    private static IEnumerable<Solid> Container()
+    private static int Width(int balls) => Math.Max(1, balls / 1000);
+
+    private static IEnumerable<Solid> Container(int balls)
     {
-        yield return new Solid(new Vector2(0f, -61f), new Vector2(18f, 2f), 0f, 0f);
-        yield return new Solid(new Vector2(-9f, -10f), new Vector2(1f, 104f), 0f, 0f);
-        yield return new Solid(new Vector2(9f, -10f), new Vector2(1f, 104f), 0f, 0f);
+        float half = 9f * Width(balls);
+        yield return new Solid(new Vector2(0f, -61f), new Vector2(2f * half, 2f), 0f, 0f);
+        yield return new Solid(new Vector2(-half, -10f), new Vector2(1f, 104f), 0f, 0f);
+        yield return new Solid(new Vector2(half, -10f), new Vector2(1f, 104f), 0f, 0f);
     }
 
-    /// <summary>Six rows of ten: pegs and tilted bars, staggered.</summary>
-    private static IEnumerable<Solid> Obstacles()
+    /// <summary>Six staggered rows of pegs and tilted bars.</summary>
+    private static IEnumerable<Solid> Obstacles(int balls)
     {
+        int columns = 10 * Width(balls);
+        float left = -9f * Width(balls) + 1.8f;
         for (int row = 0; row < 6; row++)
-        for (int col = 0; col < 10; col++)
+        for (int col = 0; col < columns; col++)
         {
-            float x = -7.2f + col * 1.6f + (row % 2) * 0.8f;
+            float x = left + col * 1.6f + (row % 2) * 0.8f;
             float y = -6f - row * 4f;
             if ((row + col) % 2 == 0) yield return new Solid(new Vector2(x, y), default, 0f, 0.3f);
             else yield return new Solid(new Vector2(x, y), new Vector2(1f, 0.25f), row % 4 < 2 ? 20f : -20f, 0f);
         }
     }
 
-    private static IEnumerable<Vector2> BallStarts()
+    private static IEnumerable<Vector2> BallStarts(int balls)
     {
         var random = new Random(7);
-        for (int i = 0; i < Balls; i++)
+        int columns = 16 * Width(balls);
+        float left = -9f * Width(balls) + 1.5f;
+        for (int i = 0; i < balls; i++)
         {
-            int col = i % 16, row = i / 16;
-            yield return new Vector2(-7.5f + col + (float)(random.NextDouble() - 0.5) * 0.1f, 1f + row);
+            int col = i % columns, row = i / columns;
+            yield return new Vector2(left + col + (float)(random.NextDouble() - 0.5) * 0.1f, 1f + row);
         }
     }
 
     // ---- through the game's physics --------------------------------------------------------------------
 
-    private static StepTimings RunFacade(bool continuous, int velocityIterations = 8, int positionIterations = 3)
+    private static void RunFacade(int balls, int steps, Samples into, out long bytes)
     {
         var world = new World(PlatformServices.Headless());
-        world.Physics.ContinuousCollision = continuous;
-        world.Physics.VelocityIterations = velocityIterations;
-        world.Physics.PositionIterations = positionIterations;
-        foreach (var solid in Container().Concat(Obstacles()))
+        foreach (var solid in Container(balls).Concat(Obstacles(balls)))
         {
             var obj = world.CreateObject("solid");
             obj.Transform.Position = new Vector3(solid.Center, 0f);
@@ -101,42 +97,53 @@ internal static class PhysicsBench
         var template = world.CreateTemplate("ball");
         template.AddComponent<Rigidbody2D>();
         template.AddComponent<CircleCollider2D>().Radius = BallRadius;
-        foreach (var start in BallStarts()) world.Instantiate(template, new Vector3(start, 0f));
+        foreach (var start in BallStarts(balls)) world.Instantiate(template, new Vector3(start, 0f));
 
         for (int i = 0; i < WarmupSteps; i++) world.Frame(Step);
-        return StepTimings.Measure(MeasuredSteps, () => world.Frame(Step));
+        bytes = Measure(steps, () => world.Frame(Step), into);
     }
 
     // ---- through the library alone ---------------------------------------------------------------------
 
-    private static StepTimings RunLibrary(bool continuous, int velocityIterations = 8, int positionIterations = 3)
+    private static void RunLibrary(int balls, int steps, Samples into)
     {
         var world = new AetherWorld(new AVector2(0f, -9.81f));
-        foreach (var solid in Container().Concat(Obstacles()))
+        foreach (var solid in Container(balls).Concat(Obstacles(balls)))
         {
             var body = world.CreateBody(new AVector2(solid.Center.X, solid.Center.Y), solid.AngleDegrees * MathF.PI / 180f, BodyType.Static);
-            body.IgnoreCCD = !continuous;
             var fixture = solid.Radius > 0f
                 ? body.CreateCircle(solid.Radius, 1f)
                 : body.CreateRectangle(solid.Size.X, solid.Size.Y, 1f, AVector2.Zero);
             fixture.Friction = 0.4f;
         }
-        foreach (var start in BallStarts())
+        foreach (var start in BallStarts(balls))
         {
             var body = world.CreateBody(new AVector2(start.X, start.Y), 0f, BodyType.Dynamic);
-            body.IgnoreCCD = !continuous;
             body.AngularDamping = 0.05f;
             body.CreateCircle(BallRadius, 1f).Friction = 0.4f;
         }
         var iterations = new SolverIterations
         {
-            VelocityIterations = velocityIterations,
-            PositionIterations = positionIterations,
+            VelocityIterations = 8,
+            PositionIterations = 3,
             TOIVelocityIterations = 8,
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
         for (int i = 0; i < WarmupSteps; i++) world.Step(Step, ref iterations);
-        return StepTimings.Measure(MeasuredSteps, () => world.Step(Step, ref iterations));
+        Measure(steps, () => world.Step(Step, ref iterations), into);
+    }
+
+    /// <summary>Times each step into <paramref name="into"/>; returns the bytes this thread allocated meanwhile.</summary>
+    private static long Measure(int steps, Action step, Samples into)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < steps; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            step();
+            into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -1,11 +1,17 @@
 namespace Bucketfall.Bench;
 
-/// <summary>Benchmark sections by name: `dotnet run -c Release --project bench/Bucketfall.Bench [section...]`.</summary>
+/// <summary>
+/// The benchmark harness: `dotnet run -c Release --project bench/Bucketfall.Bench [section...]` runs the named
+/// sections (all without arguments) and prints one table of every figure with its target.
+/// </summary>
 internal static class Program
 {
-    private static readonly Dictionary<string, Action> Sections = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Func<IEnumerable<BenchRow>>> Sections = new(StringComparer.OrdinalIgnoreCase)
     {
         ["physics"] = PhysicsBench.Run,
+        ["frames"] = FrameBench.Run,
+        ["load"] = LoadBench.Run,
+        ["window"] = WindowBench.Run,
     };
 
     private static int Main(string[] args)
@@ -19,7 +25,11 @@ internal static class Program
                 return 2;
             }
         }
-        foreach (var name in names) Sections[name]();
+        var rows = new List<(string, BenchRow)>();
+        foreach (var name in names)
+            foreach (var row in Sections[name]()) rows.Add((name, row));
+        Console.WriteLine();
+        ResultTable.Print(rows, Console.Out);
         return 0;
     }
 }

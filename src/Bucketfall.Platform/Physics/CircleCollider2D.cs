@@ -30,7 +30,7 @@ public sealed class CircleCollider2D : Collider2D
         var circle = (CircleShape)shape;
         var (center, radius) = Measure(toBody);
         var position = center.ToAether();
-        if (circle.Radius == radius && circle.Position == position) return false;
+        if (Near(circle.Radius, radius) && Near(circle.Position.X, position.X) && Near(circle.Position.Y, position.Y)) return false;
         circle.Radius = radius;
         circle.Position = position;
         return true;

@@ -15,6 +15,14 @@ public abstract class Collider2D : Component
     /// <summary>Shapes never shrink below this, so a zero scale never builds a degenerate shape.</summary>
     internal const float MinimumSize = 0.001f;
 
+    /// <summary>
+    /// Shape changes smaller than this are float noise from mapping the shape through a moved body's transform,
+    /// not a resize: rebuilding for them would wake every touching body and reallocate the outline each step.
+    /// </summary>
+    internal const float ShapeTolerance = 1e-4f;
+
+    internal static bool Near(float a, float b) => MathF.Abs(a - b) <= ShapeTolerance;
+
     private bool _isTrigger;
     private Vector2 _offset;
     private float _friction = 0.4f;

@@ -32,7 +32,7 @@ internal static class PolygonShapes
         float radius = MathF.Max(skin, Settings.PolygonRadius);
         bool same = shape.Vertices.Count == mapped.Length && shape.Radius == radius;
         for (int i = 0; same && i < mapped.Length; i++)
-            same = shape.Vertices[i].X == mapped[i].X && shape.Vertices[i].Y == mapped[i].Y;
+            same = Collider2D.Near(shape.Vertices[i].X, mapped[i].X) && Collider2D.Near(shape.Vertices[i].Y, mapped[i].Y);
         if (same) return false;
         shape.Vertices = ToVertices(mapped);
         shape.Radius = radius;

@@ -1,0 +1,91 @@
+using Bucketfall.Game;
+using Bucketfall.Platform;
+
+namespace Bucketfall.Bench;
+
+/// <summary>
+/// The whole game in this process, headless, played by the built-in player from the launcher on: the same scenes,
+/// content and frame order as the executable's headless run, with a memory store so no disk work is timed.
+/// </summary>
+internal sealed class GameRun
+{
+    public const float FrameStep = 1f / 60f;
+
+    private readonly GameBot _bot = new();
+    private readonly LevelReport _report;
+
+    private GameRun(World world)
+    {
+        World = world;
+        _report = LevelReport.Of(world);
+    }
+
+    public World World { get; }
+
+    /// <summary>
+    /// A run at <paramref name="level"/> with the "high" tuning set. <paramref name="ballCap"/> lifts that set's
+    /// cap on live balls (a stress set, never shipped) so counts beyond the shipped cap can be measured.
+    /// </summary>
+    public static GameRun Start(int level, int seed, int? ballCap = null)
+    {
+        var headless = PlatformServices.Headless();
+        var services = new PlatformServices
+        {
+            Log = headless.Log,
+            Store = headless.Store,
+            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+        };
+        var world = new World(services, seed);
+        GameSetup.Configure(world, new GameOptions { Seed = seed, Level = level, Quality = "high", Bot = true, Headless = true });
+        if (ballCap is int cap) GameContent.Load(world).Quality.m_Quality_High.NbBallMax = cap;
+        world.LoadSceneNow(GameSetup.LauncherScene);
+        return new GameRun(world);
+    }
+
+    /// <summary>The rank's cap on live balls as the shipped content sets it.</summary>
+    public static int ShippedBallCap()
+    {
+        var content = GameContent.Read(new ContentFolder(Path.Combine(AppContext.BaseDirectory, "content")));
+        return content.Quality.m_Quality_High.NbBallMax;
+    }
+
+    public int LevelsFinished => _report.Records.Count;
+
+    public LevelRecord? LastRecord => _report.Records.Count > 0 ? _report.Records[^1] : null;
+
+    public int LiveBalls
+    {
+        get
+        {
+            using var _ = World.Enter();
+            return BallManager.Instance?.m_Pool?.NbLockInstance ?? 0;
+        }
+    }
+
+    public bool Playing
+    {
+        get
+        {
+            using var _ = World.Enter();
+            return GeneralManager.Instance?.m_GameState == GameStateList.playing;
+        }
+    }
+
+    /// <summary>One frame as the headless host runs it: the bot's hand, then the world.</summary>
+    public void Frame()
+    {
+        DriveBot();
+        World.Frame(FrameStep);
+    }
+
+    /// <summary>The bot's hand for the coming frame (a test player, so benchmarks time the world's frame apart).</summary>
+    public void DriveBot() => _bot.Drive(World);
+
+    /// <summary>Plays until the current level ends (or the frame budget runs out); true when it ended.</summary>
+    public bool PlayLevel(int maxFrames = 60 * 600)
+    {
+        int target = LevelsFinished + 1;
+        for (int i = 0; i < maxFrames && LevelsFinished < target; i++) Frame();
+        return LevelsFinished >= target;
+    }
+}

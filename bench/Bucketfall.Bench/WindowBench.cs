@@ -1,0 +1,6 @@
+namespace Bucketfall.Bench;
+
+internal static class WindowBench
+{
+    public static IEnumerable<BenchRow> Run() { yield break; }
+}
