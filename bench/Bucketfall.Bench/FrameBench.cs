@@ -32,7 +32,8 @@ internal static class FrameBench
         var fast = Pour(null, SpeedUp, out _, stopAtBand: null);
         Progress.Say($"frames: stress set (cap lifted to {stressCap}), time scale 1 and 3");
         var stress = Pour(stressCap, 1f, out _, stopAtBand: 500);
-        var stressFast = Pour(stressCap, SpeedUp, out _, stopAtBand: 500);
+        // Three times the creation ticks per frame carry the count past 500 at once, up to the cap: measured there.
+        var stressFast = Pour(stressCap, SpeedUp, out _, stopAtBand: stressCap);
 
         foreach (var (log, scale) in new[] { (normal, 1f), (fast, SpeedUp) })
         {
@@ -40,7 +41,7 @@ internal static class FrameBench
             foreach (var row in Bands(log, scale, cap, " (rank max)")) yield return row;
         }
         foreach (var row in Bands(stress, 1f, 500, " (stress set)")) yield return row;
-        foreach (var row in Bands(stressFast, SpeedUp, 500, " (stress set)")) yield return row;
+        foreach (var row in Bands(stressFast, SpeedUp, stressCap, " (stress set max)")) yield return row;
 
         var pour = normal.Where(f => f.Playing && f.LiveBalls >= 50).Skip(AllocationWarmupFrames).ToList();
         double bytesPerFrame = pour.Count == 0 ? double.NaN : (double)pour.Sum(f => f.Bytes) / pour.Count;

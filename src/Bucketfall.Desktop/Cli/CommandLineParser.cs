@@ -64,11 +64,13 @@ internal static class CommandLineParser
         var cohortCycle = new Option<bool>("--cohort-cycle") { Description = "Play each level in the next cohort of the catalogue (and none)." };
         var balance = IntOption("--balance", "LEVELS", 1, 10_000, "Play levels 1 to LEVELS with the built-in player and write balance.csv and balance.png.");
         var seeds = IntOption("--seeds", "K", 1, 10_000, "Seeds per level of a --balance run (default 20).");
+        // For the benchmark harness only: frames of 1/60 s drawn as fast as possible, their times written to FILE.
+        var frameTimes = new Option<string?>("--frame-times") { HelpName = "FILE", Hidden = true };
 
         var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
         {
             headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps, levels, report,
-            botVideos, capture, cohortCycle, balance, seeds,
+            botVideos, capture, cohortCycle, balance, seeds, frameTimes,
         };
 
         LaunchSettings? settings = null;
@@ -100,6 +102,7 @@ internal static class CommandLineParser
                 CohortCycle = result.GetValue(cohortCycle),
                 BalanceLevels = result.GetValue(balance),
                 BalanceSeeds = result.GetValue(seeds),
+                FrameTimesPath = result.GetValue(frameTimes),
             };
         });
 

@@ -32,4 +32,6 @@ internal sealed record LaunchSettings
     public int? BalanceLevels { get; init; }
     /// <summary>Seeds per level of a balance run; null means the default.</summary>
     public int? BalanceSeeds { get; init; }
+    /// <summary>Benchmark mode of the window: fixed 1/60 s frames, uncapped, their times written here; null is normal play.</summary>
+    public string? FrameTimesPath { get; init; }
 }

@@ -84,6 +84,7 @@ internal static class WindowHost
         var world = session.World;
         var director = new RunDirector(world, settings);
         using var capturer = settings.CaptureDirectory != null ? new ScreenCapturer(settings.CaptureDirectory, world.Log) : null;
+        using var timings = settings.FrameTimesPath != null ? new FrameTimeRecorder(settings.FrameTimesPath, world.Log) : null;
         int appliedFps = int.MinValue;
         var keys = new List<Key>();
         using var stop = new StopSignal();
@@ -108,8 +109,10 @@ internal static class WindowHost
             }
             else FeedInput(world, viewport, overlay.IsOpen, keys);
 
-            if (!session.TryFrame(Raylib.GetFrameTime())) return;
+            // Benchmark frames are each one sixtieth of a second of play, however long they take to draw.
+            if (!session.TryFrame(timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime())) return;
             Draw(world, drawer, overlay, viewport);
+            timings?.FramePresented(world);
             capturer?.TakePending(world, drawer);
         }
     }
