@@ -1,3 +1,4 @@
+using Bucketfall.Desktop.Balance;
 using Bucketfall.Desktop.Cli;
 using Bucketfall.Desktop.Drawing;
 using Bucketfall.Desktop.Hosting;
@@ -27,6 +28,7 @@ internal static class Program
     {
         var outcome = CommandLineParser.Parse(args, output, error);
         if (outcome.Settings is not { } settings) return outcome.ExitCode;
+        if (settings.BalanceLevels != null) return BalanceRunner.Run(settings, output, error);
 
         bool window = !settings.Headless;
         if (window && !hasDisplay)
