@@ -12,7 +12,7 @@ public sealed record LevelRecord
     public int FinalCount { get; init; }
     public int Score { get; init; }
     public int Stars { get; init; }
-    /// <summary>"win" or "lose".</summary>
+    /// <summary>"win", "lose", or "retry" when the player left the level with the retry button.</summary>
     public string Result { get; init; } = "";
     public float SimulatedSeconds { get; init; }
     public int PeakLiveBalls { get; init; }

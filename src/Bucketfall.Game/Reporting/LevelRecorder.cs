@@ -4,12 +4,17 @@ namespace Bucketfall.Game;
 
 /// <summary>
 /// Watches one level from menu entry to its end and adds its record to the run's report. Subscribes on creation;
-/// samples the live balls every frame.
+/// samples the live balls every frame. A level left by the retry button, once started, ends as a "retry": the scene
+/// goes away without a win or a loss, and the next attempt is another level played.
 /// </summary>
 public class LevelRecorder : Component
 {
     private readonly List<int> m_BallsPerStep = new();
+    public const string c_Retry = "retry";
+
     private GameManager? m_Game;
+    private LevelManager? m_LevelManager;
+    private bool m_Started;
     private float m_StartTime;
     private int m_PeakLiveBalls;
     private int m_Level;
@@ -18,8 +23,9 @@ public class LevelRecorder : Component
     protected override void Awake()
     {
         m_Game = GameManager.Instance;
+        m_LevelManager = LevelManager.Instance;
         var general = GeneralManager.Instance!;
-        general.OnGameStart += () => { m_StartTime = World.Time.Time; m_Level = Progression.Level; };
+        general.OnGameStart += () => { m_StartTime = World.Time.Time; m_Level = Progression.Level; m_Started = true; };
         general.OnGameWin += () => Finish("win");
         general.OnGameLose += () => Finish("lose");
         m_Game!.OnNextStep += OnNextStep;
@@ -29,6 +35,11 @@ public class LevelRecorder : Component
     {
         var live = BallManager.Instance?.m_Pool?.NbLockInstance ?? 0;
         if (live > m_PeakLiveBalls) m_PeakLiveBalls = live;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Started) Finish(c_Retry);
     }
 
     // What a step delivered is known when the next one begins: its bucket is now the one to pour.
@@ -42,7 +53,7 @@ public class LevelRecorder : Component
         if (m_Done) return;
         m_Done = true;
         var game = m_Game!;
-        var finalBucket = LevelManager.Instance?.FinalBallBucket;
+        var finalBucket = m_LevelManager?.FinalBallBucket;
         var arrivals = new List<int>(m_BallsPerStep);
         if (game.m_CurrentStep >= 0 && game.m_CurrentStep < game.m_NbrStep - 1)
             arrivals.Add(game.m_ReceivingBallBucket?.NbBallInsideBuffer ?? 0);

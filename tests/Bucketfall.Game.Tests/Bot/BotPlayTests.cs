@@ -55,4 +55,34 @@ public class BotPlayTests
         Assert.Equal(3, record.Level);
         Assert.Contains(record.Result, new[] { "win", "lose" });
     }
+
+    private static bool Playing(World world)
+    {
+        using var _ = world.Enter();
+        return GeneralManager.Instance?.m_GameState == GameStateList.playing;
+    }
+
+    [Fact]
+    public void A_level_left_with_the_retry_button_is_recorded_as_a_retry_and_the_next_attempt_starts()
+    {
+        var world = GameTestWorld.Create();
+        GameSetup.Configure(world, new GameOptions { Seed = 2, Bot = true });
+        world.LoadSceneNow(GameSetup.LauncherScene);
+        var bot = new GameBot();
+        var report = LevelReport.Of(world);
+        for (int frame = 0; frame < 60 * 60 && !Playing(world); frame++)
+        {
+            bot.Drive(world);
+            world.Frame(GameTestWorld.Frame);
+        }
+        Assert.True(Playing(world));
+        using (world.Enter()) InGameView.Instance!.ReplayClicked();
+        for (int i = 0; i < 10; i++) world.Frame(GameTestWorld.Frame);
+
+        var record = Assert.Single(report.Records);
+        Assert.Equal(LevelRecorder.c_Retry, record.Result);
+        Assert.Equal(1, record.Level);
+        using (world.Enter()) Assert.Equal(GameStateList.menu, GeneralManager.Instance!.m_GameState);
+    }
 }
+
