@@ -17,6 +17,15 @@ public class SpinningBlades : Component
     {
         if (m_N1 != null) m_N1.LocalScale = new Vector3(m_Largeur, m_Hauteur, 1f);
 
+        // Pinned off centre, the longer side tips under any load and lets the balls slide off.
+        var pin = GetComponent<BladePin>()?.m_Pin;
+        if (pin != null)
+        {
+            pin.Anchor = new Vector2(m_Largeur * 0.25f, 0f);
+            var pinPoint = Transform.TransformPoint(new Vector3(pin.Anchor, 0f));
+            pin.ConnectedAnchor = new Vector2(pinPoint.X, pinPoint.Y);
+        }
+
         var anchor = new Vector2(m_Largeur * 0.5f, 0f);
         var worldAnchor = Transform.TransformPoint(new Vector3(anchor, 0f));
         var spring = SceneObject.AddComponent<SpringJoint2D>();
