@@ -22,6 +22,8 @@ public sealed class PourPlanner
     private const float c_SubtractorCaution = 0.9f;
     private const float c_CandidateStep = 0.25f;
     private const int c_MaxSplits = 4;
+    // Enough for every obstacle of a step; a teleporter may send a ball back up, so the way down is bounded.
+    private const int c_MaxHops = 32;
 
     private enum Kind { Multiplier, Subtractor, Hidden, Bumper, Teleporter, Wall, Slant, Scatter }
 
@@ -116,7 +118,7 @@ public sealed class PourPlanner
     {
         int count = Math.Max(1, (int)MathF.Floor((maxX - minX) / c_CandidateStep) + 1);
         var worth = new float[count];
-        for (int i = 0; i < count; i++) worth[i] = Trace(minX + i * c_CandidateStep, fromY, Math.Max(1, balls), 0);
+        for (int i = 0; i < count; i++) worth[i] = Trace(minX + i * c_CandidateStep, fromY, Math.Max(1, balls), 0, 0, teleported: false);
 
         // A player's aim is not exact: judge each x with its neighbours.
         int best = 0;
@@ -144,14 +146,15 @@ public sealed class PourPlanner
     }
 
     /// <summary>The balls one ball falling from (x, y) is likely to become, with <paramref name="stream"/> balls on the same way.</summary>
-    private float Trace(float x, float y, float stream, int splits)
+    private float Trace(float x, float y, float stream, int splits, int hops, bool teleported)
     {
+        if (hops >= c_MaxHops) return 1f;
         int index = -1;
         float top = float.MinValue;
         for (int i = 0; i < m_Items.Count; i++)
         {
             var it = m_Items[i];
-            if (x < it.Left || x > it.Right) continue;
+            if (x < it.Left || x > it.Right || (teleported && it.Kind == Kind.Teleporter)) continue;
             float itemTop = it.Kind == Kind.Slant ? SlantY(it, x) : it.Top;
             if (itemTop >= y - 0.01f || itemTop <= top) continue;
             index = i;
@@ -164,45 +167,46 @@ public sealed class PourPlanner
         switch (item.Kind)
         {
             case Kind.Slant:
-                return Trace(item.ToX, item.ToY - 0.01f, stream, splits);
+                return Trace(item.ToX, item.ToY - 0.01f, stream, splits, hops + 1, teleported);
             case Kind.Teleporter:
-                return Trace(x + item.ToX, item.ToY - 0.01f, stream, splits);
+                // A ball goes through one teleporter, then passes the others.
+                return Trace(x + item.ToX, item.ToY - 0.01f, stream, splits, hops + 1, teleported: true);
             case Kind.Scatter:
-                return Spread(x, below, stream, splits, c_ScatterSpread, item.Left, item.Right, includeCentre: false);
+                return Spread(x, below, stream, splits, hops + 1, teleported, c_ScatterSpread, item.Left, item.Right);
             case Kind.Bumper:
-                return c_Bumper * Trace(x, below, stream, splits);
+                return c_Bumper * Trace(x, below, stream, splits, hops + 1, teleported);
             case Kind.Wall:
                 // Balls wait on the wall until it holds its goal; a stream too small to break it stays there.
-                return stream >= 1.2f * item.Value ? Trace(x, below, stream, splits) : 0.1f;
+                return stream >= 1.2f * item.Value ? Trace(x, below, stream, splits, hops + 1, teleported) : 0.1f;
             case Kind.Subtractor:
             {
                 float kept = MathF.Max(0f, 1f - item.Value / stream);
                 float factor = 1f - item.Coverage * (1f - kept * c_SubtractorCaution);
-                return factor * Trace(x, below, stream * factor, splits);
+                return factor * Trace(x, below, stream * factor, splits, hops + 1, teleported);
             }
             case Kind.Hidden:
             {
                 float factor = 1f + item.Coverage * ((m_FirstStep ? c_HiddenFirstStep : c_HiddenLater) - 1f);
-                return factor * Trace(x, below, stream * factor, splits);
+                return factor * Trace(x, below, stream * factor, splits, hops + 1, teleported);
             }
             default:
             {
                 float extra = m_FixedMultipliers ? MathF.Max(0f, item.Value - 1f) : item.Value;
                 float made = item.Coverage * extra;
-                float self = Trace(x, below, stream * (1f + made), splits);
+                float self = Trace(x, below, stream * (1f + made), splits, hops + 1, teleported);
                 if (made <= 0f) return self;
                 float children = splits >= c_MaxSplits ? self
-                    : Spread(x, below, stream * (1f + made), splits + 1, c_SpawnSpread, item.Left, item.Right, includeCentre: false);
+                    : Spread(x, below, stream * (1f + made), splits + 1, hops + 1, teleported, c_SpawnSpread, item.Left, item.Right);
                 return self + made * children;
             }
         }
     }
 
-    private float Spread(float x, float y, float stream, int splits, float spread, float left, float right, bool includeCentre)
+    /// <summary>The mean of a ball moved a little to each side, kept within the obstacle that moved it.</summary>
+    private float Spread(float x, float y, float stream, int splits, int hops, bool teleported, float spread, float left, float right)
     {
         float a = Math.Clamp(x - spread, left, right), b = Math.Clamp(x + spread, left, right);
-        float sum = Trace(a, y, stream, splits) + Trace(b, y, stream, splits);
-        return includeCentre ? (sum + Trace(x, y, stream, splits)) / 3f : sum / 2f;
+        return (Trace(a, y, stream, splits, hops, teleported) + Trace(b, y, stream, splits, hops, teleported)) / 2f;
     }
 
     private static float SlantY(Item it, float x)

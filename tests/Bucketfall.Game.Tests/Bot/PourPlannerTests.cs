@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bucketfall.Game.Tests.Obstacles;
 
 namespace Bucketfall.Game.Tests.Bot;
@@ -48,5 +49,23 @@ public class PourPlannerTests
         Multiplier(scene, 3.75f, 1);
         Assert.True(Aim(scene, 10) > 0f, "a player sees '??', not the X9 behind it");
         Assert.True(Aim(scene, 10, firstStep: true) < 0f, "in the first step a '??' can only be a multiplier");
+    }
+
+    [Fact]
+    public void A_teleporter_that_sends_balls_back_up_does_not_trap_the_reading()
+    {
+        using var scene = ObstacleScene.Create();
+        var high = scene.Place(scene.Templates.Teleporter, -3.75f, LineY);
+        var low = scene.Place(scene.Templates.Teleporter, 3.75f, LineY - 6f);
+        high.Init(new Vector2(7.5f, 2f), low);
+        low.Init(new Vector2(7.5f, 2f), high);
+        // What comes out of the high end slides back over the low end.
+        var slant = scene.Place(scene.Templates.PatternWall, -7f, LineY - 2f);
+        slant.Init(new Vector3(-7f, LineY - 2f, 0f), new Vector3(3.75f, LineY - 4f, 0f), 0.5f);
+        Multiplier(scene, 3.75f, 3, y: LineY - 12f);
+
+        float x = Aim(scene, 10);
+
+        Assert.InRange(x, -7f, 7f);
     }
 }
