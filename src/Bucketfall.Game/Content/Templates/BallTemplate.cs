@@ -36,10 +36,11 @@ public static class BallTemplate
 
         var trailObject = root.CreateChild("Trail");
         var trail = trailObject.AddComponent<TrailRenderer>();
-        trail.Lifetime = 0.18f;
-        trail.StartWidth = 0.8f;
+        // A short, soft streak: long bright trails turn a falling crowd into spikes that hide the balls.
+        trail.Lifetime = 0.1f;
+        trail.StartWidth = 0.6f;
         trail.EndWidth = 0f;
-        trail.StartColor = NormalColor.WithAlpha(0.9f);
+        trail.StartColor = NormalColor.WithAlpha(0.45f);
         trail.EndColor = NormalColor.WithAlpha(0f);
         trail.Capacity = 16;
         trail.SortingOrder = 19;
