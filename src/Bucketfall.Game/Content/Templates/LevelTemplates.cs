@@ -22,6 +22,8 @@ public static class LevelTemplates
     public static readonly Color WallColor = Color.FromHex("E8ECF5");
     public static readonly Color BackgroundTop = Color.FromHex("2B3A67");
     public static readonly Color BackgroundBottom = Color.FromHex("141B33");
+    /// <summary>How much of the theme's decor colour the field shows at the top of a level and at its end.</summary>
+    private const float FieldTopShade = 0.6f, FieldBottomShade = 0.3f;
     public static readonly Color CupColor = Color.FromHex("F5F7FF");
     public static readonly Color StarCompleted = Color.FromHex("FFD23F");
 
@@ -74,7 +76,15 @@ public static class LevelTemplates
         var panel = root.CreateChild("Panel");
         panel.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var classic = AddPanel(panel, "Classic", Vector2.One, c_BackgroundSortingOrder);
-        classic.Gradient = new Gradient(BackgroundTop, BackgroundBottom);
+        // The classic field wears the theme's decor colour, bright at the top of the level and dark at its end,
+        // so each level's theme shows; without a theme manager (a bare test scene) it keeps the house gradient.
+        var decor = ThemeManager.Instance?.m_MatDecor1;
+        if (decor != null)
+        {
+            classic.Material = decor;
+            classic.Gradient = new Gradient(new Color(FieldTopShade, FieldTopShade, FieldTopShade), new Color(FieldBottomShade, FieldBottomShade, FieldBottomShade));
+        }
+        else classic.Gradient = new Gradient(BackgroundTop, BackgroundBottom);
         var themed = AddPanel(panel, "Zoning", Vector2.One, c_BackgroundSortingOrder);
         AddThemeSwitch(root, classic, themed);
         return root;
