@@ -42,6 +42,7 @@ internal sealed class GameSession
             Log = log,
             Store = store,
             Audio = ports.Audio,
+            Haptics = new SilentHaptics(),
             Device = ports.Device,
             ScreenSleep = new RecordingScreenSleep(), // a desktop screen does not sleep on a game
             TextMeasurer = ports.TextMeasurer,

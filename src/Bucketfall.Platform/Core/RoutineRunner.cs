@@ -27,6 +27,9 @@ internal sealed class RoutineRunner
         foreach (var r in _routines) if (r.Owner == owner) r.IsDone = true;
     }
 
+    /// <summary>Forgets the routines of destroyed owners at once, so an unloaded scene is not kept until the next frame.</summary>
+    public void DropDestroyedOwners() => _routines.RemoveAll(static r => r.IsDone || r.Owner.IsDestroyed);
+
     public void Advance()
     {
         var clock = _world.Time;

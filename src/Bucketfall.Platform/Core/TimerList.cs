@@ -25,6 +25,9 @@ internal sealed class TimerList
         foreach (var e in _entries) if (e.Owner == owner) e.Cancelled = true;
     }
 
+    /// <summary>Forgets the calls of destroyed owners at once, so an unloaded scene is not kept until the next frame.</summary>
+    public void DropDestroyedOwners() => _entries.RemoveAll(static e => e.Cancelled || e.Owner.IsDestroyed);
+
     public void Advance()
     {
         float now = _world.Time.Time;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Bucketfall.Platform;
 
@@ -206,6 +207,9 @@ public sealed class World
 
     // ---- scenes ----------------------------------------------------------------------------------------
 
+    /// <summary>Raised with the scene's name once the old scene is gone, just before the new one is built.</summary>
+    public event Action<string>? SceneLoading;
+
     /// <summary>Raised after a scene is built and its objects are awake, before their first frame.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -226,6 +230,21 @@ public sealed class World
     private void DoLoadScene(string name)
     {
         var build = Scenes.Get(name);
+        UnloadScene();
+
+        ActiveScene = name;
+        SceneLoadCount++;
+        SceneLoading?.Invoke(name);
+        BeginBatch();
+        try { build(this); }
+        finally { EndBatch(); }
+        SceneLoaded?.Invoke(name);
+    }
+
+    // Kept out of line so nothing of the old scene stays on the stack while the new one is built.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void UnloadScene()
+    {
         foreach (var root in _roots.ToArray())
             if (!root.KeepAcrossLoads && !root.IsDestroyed) DestroyNow(root);
         foreach (var template in _templates.ToArray())
@@ -233,15 +252,14 @@ public sealed class World
         _templates.RemoveAll(t => t.IsDestroyed);
         _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
         Tweens.OnSceneUnloaded();
+        Routines.DropDestroyedOwners();
+        Timers.DropDestroyedOwners();
         Physics.OnSceneUnloaded();
         CompactComponents();
-
-        ActiveScene = name;
-        SceneLoadCount++;
-        BeginBatch();
-        try { build(this); }
-        finally { EndBatch(); }
-        SceneLoaded?.Invoke(name);
+        _components.TrimAfterPeak();
+        _updaters.TrimAfterPeak();
+        _startQueue.TrimAfterPeak();
+        _batchAwake.TrimAfterPeak();
     }
 
     // ---- the frame -------------------------------------------------------------------------------------

@@ -53,7 +53,7 @@ public sealed class PhysicsWorld
         _overlapCallback = OnOverlapCandidate;
     }
 
-    internal AetherWorld Aether { get; }
+    internal AetherWorld Aether { get; private set; }
 
     public Vector2 Gravity
     {
@@ -368,5 +368,21 @@ public sealed class PhysicsWorld
         // Bodies of destroyed objects left with their components; what was queued for them goes too.
         _entries.Clear();
         _rehome.RemoveAll(static c => c.IsDestroyed);
+        StartAfreshIfEmpty();
+        _bodies.TrimAfterPeak();
+        _colliders.TrimAfterPeak();
+    }
+
+    // The library's solver keeps the bodies of its last steps in arrays of its own, and through them a whole
+    // unloaded scene would stay in memory. A world left with no bodies of the game is swapped for a fresh one.
+    private void StartAfreshIfEmpty()
+    {
+        int anchors = _anchorBody != null ? 1 : 0;
+        if (Aether.BodyList.Count != anchors || Aether.JointList.Count != 0) return;
+        var fresh = new AetherWorld(Aether.Gravity);
+        fresh.ContactManager.BeginContact = Aether.ContactManager.BeginContact;
+        fresh.ContactManager.ContactFilter = Aether.ContactManager.ContactFilter;
+        Aether = fresh;
+        _anchorBody = null;
     }
 }

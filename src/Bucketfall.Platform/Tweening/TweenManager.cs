@@ -141,6 +141,7 @@ public sealed class TweenManager
         foreach (var t in _tweens)
             if (t.IsActive && t.Parent == null && !t.SurvivesSceneLoad()) t.Drop();
         Compact();
+        _tweens.TrimAfterPeak();
     }
 
     private void Compact()

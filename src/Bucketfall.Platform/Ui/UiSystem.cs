@@ -52,6 +52,8 @@ public sealed class UiSystem
     internal void Unregister(Canvas canvas)
     {
         _canvases.Remove(canvas);
+        // Out of the drawing order at once too: a destroyed canvas must not keep its scene until the next sort.
+        _drawOrder.Remove(canvas);
         _sortDirty = true;
     }
 
@@ -118,7 +120,9 @@ public sealed class UiSystem
     public RaycastResult? RaycastTop(Vector2 screenPoint)
     {
         Raycast(screenPoint, _hits);
-        return _hits.Count > 0 ? _hits[0] : null;
+        RaycastResult? top = _hits.Count > 0 ? _hits[0] : null;
+        _hits.Clear(); // the list is reused; it must not hold on to graphics (and their scene) in between
+        return top;
     }
 
     private static void Collect(Canvas canvas, Transform node, Vector2 point, bool interactable, bool blocks, List<RaycastResult> results)
