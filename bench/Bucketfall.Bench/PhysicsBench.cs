@@ -16,7 +16,8 @@ namespace Bucketfall.Bench;
 internal static class PhysicsBench
 {
     private const float BallRadius = 0.45f;
-    private const int WarmupSteps = 150;
+    /// <summary>Ten seconds of fall: the pile has formed, so both sides measure the same settled work.</summary>
+    private const int WarmupSteps = 500;
     private const float Step = Clock.FixedDeltaTime;
 
     /// <summary>One solid shape of the scene: a box (width, height, angle) or a peg (radius).</summary>
@@ -24,7 +25,7 @@ internal static class PhysicsBench
 
     public static IEnumerable<BenchRow> Run()
     {
-        foreach (var (balls, steps) in new[] { (1000, 400), (3000, 200) })
+        foreach (var (balls, steps) in new[] { (1000, 400), (3000, 300) })
         {
             Progress.Say($"physics: {balls} balls, library and facade, {steps} steps each (twice)");
             // Alternate the two sides so a slow spell of the machine does not land on one side only.
@@ -32,9 +33,11 @@ internal static class PhysicsBench
             var facade = new Samples();
             for (int round = 0; round < 2; round++)
             {
-                RunLibrary(balls, steps, library);
+                RunLibrary(balls, steps, library, out long libraryBytes);
                 RunFacade(balls, steps, facade, out long bytes);
-                if (round == 1) yield return BenchRow.AtMost($"physics, {balls} balls: facade bytes per step", (double)bytes / steps, 0, "B", "F0");
+                if (round == 0) continue;
+                yield return BenchRow.Info($"physics, {balls} balls: library alone, bytes per step (its swept tests)", (double)libraryBytes / steps, "B", "F0");
+                yield return BenchRow.AtMost($"physics, {balls} balls: facade bytes per step beyond the library's", (double)(bytes - libraryBytes) / steps, 0, "B", "F0");
             }
             yield return BenchRow.Info($"physics, {balls} balls: library alone, median step", library.Median, "ms");
             yield return BenchRow.Info($"physics, {balls} balls: facade, median step", facade.Median, "ms");
@@ -105,22 +108,25 @@ internal static class PhysicsBench
 
     // ---- through the library alone ---------------------------------------------------------------------
 
-    private static void RunLibrary(int balls, int steps, Samples into)
+    private static void RunLibrary(int balls, int steps, Samples into, out long bytes)
     {
         var world = new AetherWorld(new AVector2(0f, -9.81f));
         foreach (var solid in Container(balls).Concat(Obstacles(balls)))
         {
             var body = world.CreateBody(new AVector2(solid.Center.X, solid.Center.Y), solid.AngleDegrees * MathF.PI / 180f, BodyType.Static);
+            body.IgnoreCCD = true; // as the facade sets it up: fast balls are swept against statics, not the reverse
             var fixture = solid.Radius > 0f
                 ? body.CreateCircle(solid.Radius, 1f)
                 : body.CreateRectangle(solid.Size.X, solid.Size.Y, 1f, AVector2.Zero);
             fixture.Friction = 0.4f;
         }
+        var ballBodies = new List<Body>();
         foreach (var start in BallStarts(balls))
         {
             var body = world.CreateBody(new AVector2(start.X, start.Y), 0f, BodyType.Dynamic);
             body.AngularDamping = 0.05f;
             body.CreateCircle(BallRadius, 1f).Friction = 0.4f;
+            ballBodies.Add(body);
         }
         var iterations = new SolverIterations
         {
@@ -130,8 +136,19 @@ internal static class PhysicsBench
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
-        for (int i = 0; i < WarmupSteps; i++) world.Step(Step, ref iterations);
-        Measure(steps, () => world.Step(Step, ref iterations), into);
+        // The same swept-test choice the facade makes: only balls that would move more than half their radius.
+        float safe = 0.5f * BallRadius;
+        void StepOnce()
+        {
+            foreach (var body in ballBodies)
+            {
+                bool fast = body.Awake && body.LinearVelocity.LengthSquared() * (Step * Step) > safe * safe;
+                if (body.IsBullet != fast) body.IsBullet = fast;
+            }
+            world.Step(Step, ref iterations);
+        }
+        for (int i = 0; i < WarmupSteps; i++) StepOnce();
+        bytes = Measure(steps, StepOnce, into);
     }
 
     /// <summary>Times each step into <paramref name="into"/>; returns the bytes this thread allocated meanwhile.</summary>

@@ -73,14 +73,15 @@ public sealed class World
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Makes this the current world of the thread until the scope is disposed.</summary>
-    public IDisposable Enter()
+    public Scope Enter()
     {
         var previous = t_current;
         t_current = this;
         return new Scope(previous);
     }
 
-    private sealed class Scope(World? previous) : IDisposable
+    /// <summary>Puts the thread's previous world back; a struct, so entering a world every frame allocates nothing.</summary>
+    public readonly struct Scope(World? previous) : IDisposable
     {
         public void Dispose() => t_current = previous;
     }

@@ -173,7 +173,7 @@ public abstract class Collider2D : Component
             var p = Transform.Position;
             OwnBody = physics.Aether.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * AetherConvert.DegToRad, BodyType.Static);
             OwnBody.Tag = this;
-            OwnBody.IgnoreCCD = !physics.ContinuousCollision;
+            OwnBody.IgnoreCCD = physics.IgnoresContinuousCollision(RigidbodyType2D.Static);
             body = OwnBody;
         }
         var fixture = new Fixture(BuildShape(ShapeMatrix()))

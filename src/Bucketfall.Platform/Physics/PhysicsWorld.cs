@@ -68,8 +68,9 @@ public sealed class PhysicsWorld
     public int StepCount { get; private set; }
 
     /// <summary>
-    /// Swept tests of moving bodies against static and kinematic ones (so fast balls never cross thin walls).
-    /// Off, dense piles step faster and a ball must not travel more than its radius plus half a wall per step.
+    /// Swept tests for dynamic bodies fast enough to cross a thin wall in one step, and for kinematic bodies (so
+    /// fast balls never cross thin walls; slow ones need no test). Off, a ball must not travel more than its radius
+    /// plus half a wall per step.
     /// </summary>
     public bool ContinuousCollision
     {
@@ -78,7 +79,7 @@ public sealed class PhysicsWorld
         {
             _continuousCollision = value;
             foreach (var rb in _bodies) if (rb.Body != null) rb.Body.IgnoreCCD = IgnoresContinuousCollision(rb.BodyType);
-            foreach (var c in _colliders) if (c.OwnBody != null) c.OwnBody.IgnoreCCD = !value;
+            foreach (var c in _colliders) if (c.OwnBody != null) c.OwnBody.IgnoreCCD = IgnoresContinuousCollision(RigidbodyType2D.Static);
         }
     }
 
@@ -96,7 +97,11 @@ public sealed class PhysicsWorld
         set => _iterations.PositionIterations = Math.Max(1, value);
     }
 
-    internal bool IgnoresContinuousCollision(RigidbodyType2D type) => !_continuousCollision;
+    /// <summary>
+    /// Static bodies take no part in swept tests of their own: a fast dynamic body is swept against them instead
+    /// (see Rigidbody2D.BeforeStep), so slow bodies resting or rolling on them cost no sub-steps.
+    /// </summary>
+    internal bool IgnoresContinuousCollision(RigidbodyType2D type) => type == RigidbodyType2D.Static || !_continuousCollision;
 
     // ---- layers ----------------------------------------------------------------------------------------
 
@@ -193,7 +198,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Live && rb.Simulated) rb.BeforeStep(dt, gravity);
+            if (rb.Live && rb.Simulated) rb.BeforeStep(dt, gravity, _continuousCollision);
         }
         Aether.Step(dt, ref _iterations);
         StepCount++;

@@ -36,6 +36,7 @@ public sealed class Rigidbody2D : Component
     [DontClone] private bool _sweeping;
     [DontClone] private AVector2 _velocityBeforeSweep;
     [DontClone] private float _angularVelocityBeforeSweep;
+    [DontClone] private float _safeTravelSquared;
 
     public RigidbodyType2D BodyType
     {
@@ -219,6 +220,7 @@ public sealed class Rigidbody2D : Component
         var body = Body;
         if (body == null) return;
         body.ResetMassData();
+        _safeTravelSquared = SafeTravel(body) * SafeTravel(body);
         if (_useAutoMass || body.BodyType != AetherBodyType.Dynamic) return;
         float auto = body.Mass;
         float inertia = body.Inertia;
@@ -241,10 +243,16 @@ public sealed class Rigidbody2D : Component
         SyncedVersion = Transform.Version;
     }
 
-    internal void BeforeStep(float dt, Vector2 gravity)
+    internal void BeforeStep(float dt, Vector2 gravity, bool continuous)
     {
         var body = Body!;
         if (Transform.Version != SyncedVersion) Teleport();
+        if (body.BodyType == AetherBodyType.Dynamic)
+        {
+            // Only a body fast enough to cross a thin wall in this step gets the (costly) swept test.
+            bool fast = continuous && body.Awake && body.LinearVelocity.LengthSquared() * (dt * dt) > _safeTravelSquared;
+            if (body.IsBullet != fast) body.IsBullet = fast;
+        }
         _previousPosition = body.Position.ToNumerics();
         if (_hasMoveTarget || _hasRotationTarget)
         {
@@ -304,6 +312,27 @@ public sealed class Rigidbody2D : Component
         }
         var current = body.Position.ToNumerics();
         Transform.DrawOffset = (_previousPosition - current) * (1f - alpha);
+    }
+
+    /// <summary>
+    /// How far the body may move in one step without a swept test: half its thinnest shape, so even a wall of no
+    /// thickness still finds the body's centre on the near side after the step.
+    /// </summary>
+    private static float SafeTravel(Body body)
+    {
+        float thinnest = float.MaxValue;
+        var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
+        foreach (var fixture in body.FixtureList)
+        {
+            var shape = fixture.Shape;
+            if (shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle) thinnest = MathF.Min(thinnest, circle.Radius);
+            else
+            {
+                shape.ComputeAABB(out var box, ref identity, 0);
+                thinnest = MathF.Min(thinnest, 0.5f * MathF.Min(box.Width, box.Height));
+            }
+        }
+        return thinnest == float.MaxValue ? 0f : 0.5f * thinnest;
     }
 
     private static AetherBodyType ToAether(RigidbodyType2D type) => type switch

@@ -236,14 +236,16 @@ public class BodyAndColliderTests
         Assert.Equal(3f, template.Transform.Position.Y + 3f); // the template itself never moves
     }
 
-    [Fact]
-    public void A_fast_ball_does_not_cross_a_thin_wall()
+    [Theory]
+    [InlineData(-60f)]  // 1.2 units a step, more than radius plus half the wall
+    [InlineData(-250f)] // 5 units a step: the swept test must catch it whatever the speed
+    public void A_fast_ball_does_not_cross_a_thin_wall(float speed)
     {
         var world = PhysicsScene.NewWorld();
         world.Wall(new Vector2(0f, 0f), new Vector2(10f, 0.2f));
-        var ball = world.Ball(new Vector2(0f, 5f));
+        var ball = world.Ball(new Vector2(0f, 8f));
         ball.GravityScale = 0f;
-        ball.Velocity = new Vector2(0f, -60f); // 1.2 units a step, more than radius plus half the wall
+        ball.Velocity = new Vector2(0f, speed);
         world.RunSeconds(1f);
         Assert.True(ball.Y() > 0f, $"tunnelled to {ball.Y()}");
     }
