@@ -10,8 +10,7 @@ namespace Bucketfall.Bench;
 /// </summary>
 internal static class FrameBench
 {
-    /// <summary>A level whose last step pours thousands of balls, so the live balls reach the rank's cap.</summary>
-    public const int Level = 20;
+    private static int Level => PourLevel.Level;
     public const int Seed = 1;
     private const float SpeedUp = 3f;
     /// <summary>Pour frames skipped before allocations count: pools, lists and caches fill on first use.</summary>
@@ -26,14 +25,14 @@ internal static class FrameBench
 
         Progress.Say($"frames: level {Level}, shipped high set (cap {cap}), time scale 1");
         var wall = Stopwatch.StartNew();
-        var normal = Pour(null, 1f, out var run, stopAtBand: null);
+        var first = Pour(null, 1f, Seed, out var run, stopAtBand: null);
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        var normal = MoreSeeds(first, null, 1f, 200, cap);
         Progress.Say("frames: same level, time scale 3");
-        var fast = Pour(null, SpeedUp, out _, stopAtBand: null);
+        var fast = MoreSeeds(new List<FrameLog>(), null, SpeedUp, 200, cap);
         Progress.Say($"frames: stress set (cap lifted to {stressCap}), time scale 1 and 3");
-        var stress = Pour(stressCap, 1f, out _, stopAtBand: 500);
-        // Three times the creation ticks per frame carry the count past 500 at once, up to the cap: measured there.
-        var stressFast = Pour(stressCap, SpeedUp, out _, stopAtBand: stressCap);
+        var stress = MoreSeeds(new List<FrameLog>(), stressCap, 1f, 500);
+        var stressFast = MoreSeeds(new List<FrameLog>(), stressCap, SpeedUp, 500);
 
         foreach (var (log, scale) in new[] { (normal, 1f), (fast, SpeedUp) })
         {
@@ -41,15 +40,15 @@ internal static class FrameBench
             foreach (var row in Bands(log, scale, cap, " (rank max)")) yield return row;
         }
         foreach (var row in Bands(stress, 1f, 500, " (stress set)")) yield return row;
-        foreach (var row in Bands(stressFast, SpeedUp, stressCap, " (stress set max)")) yield return row;
+        foreach (var row in Bands(stressFast, SpeedUp, 500, " (stress set)")) yield return row;
 
-        var pour = normal.Where(f => f.Playing && f.LiveBalls >= 50).Skip(AllocationWarmupFrames).ToList();
+        var pour = first.Where(f => f.Playing && f.LiveBalls >= 50).Skip(AllocationWarmupFrames).ToList();
         double bytesPerFrame = pour.Count == 0 ? double.NaN : (double)pour.Sum(f => f.Bytes) / pour.Count;
         yield return BenchRow.AtMost($"allocated per frame, steady pour ({pour.Count} frames, >= 50 live balls)", bytesPerFrame, 0, "B", "F0");
 
         var record = run.LastRecord;
         double simulated = run.World.Time.Time;
-        yield return BenchRow.AtLeast($"simulation speed, level {Level} played by the bot ({simulated:F0} s of game, {record?.Result ?? "unfinished"})",
+        yield return BenchRow.AtLeast($"simulation speed, level {Level} seed {Seed} played by the bot ({simulated:F0} s of game, {record?.Result ?? "unfinished"})",
             simulated / wallSeconds, 30, "x");
     }
 
@@ -70,13 +69,26 @@ internal static class FrameBench
         yield return BenchRow.Info($"{name}, p95", band.P95, "ms");
     }
 
+    /// <summary>Plays the level with further seeds until every count has enough frames near it (or the seeds run out).</summary>
+    private static List<FrameLog> MoreSeeds(List<FrameLog> log, int? ballCap, float timeScale, params int[] counts)
+    {
+        for (int seed = Seed + (log.Count > 0 ? 1 : 0); seed <= Seed + MaxSeeds && !counts.All(c => Near(log, c) >= EnoughFrames); seed++)
+            log.AddRange(Pour(ballCap, timeScale, seed, out _, stopAtBand: counts.Max()));
+        return log;
+    }
+
+    private const int EnoughFrames = 300;
+    private const int MaxSeeds = 8;
+
+    private static int Near(List<FrameLog> log, int count) => log.Count(f => Math.Abs(f.LiveBalls - count) <= count / 10);
+
     /// <summary>
     /// Plays the level from the launcher, timing each world frame (the bot's hand is not timed). With
     /// <paramref name="stopAtBand"/> the run stops once 1500 frames were spent near that many live balls.
     /// </summary>
-    private static List<FrameLog> Pour(int? ballCap, float timeScale, out GameRun run, int? stopAtBand)
+    private static List<FrameLog> Pour(int? ballCap, float timeScale, int seed, out GameRun run, int? stopAtBand)
     {
-        run = GameRun.Start(Level, Seed, ballCap);
+        run = GameRun.Start(Level, seed, ballCap);
         var log = new List<FrameLog>(40_000);
         int inBand = 0;
         for (int frame = 0; frame < 60 * 600 && run.LevelsFinished == 0; frame++)

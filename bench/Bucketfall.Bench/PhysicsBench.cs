@@ -9,15 +9,15 @@ using World = Bucketfall.Platform.World;
 namespace Bucketfall.Bench;
 
 /// <summary>
-/// Balls falling through rows of static pegs and bars into a container, once through the game's physics (whole
+/// A pile of balls in a container under rows of static pegs and bars, once through the game's physics (whole
 /// frames of a world holding only that scene) and once through the library alone, with the same swept-collision
 /// setting and solver passes. The container widens with the ball count so the pile keeps its height.
 /// </summary>
 internal static class PhysicsBench
 {
     private const float BallRadius = 0.45f;
-    /// <summary>Ten seconds of fall: the pile has formed, so both sides measure the same settled work.</summary>
-    private const int WarmupSteps = 500;
+    /// <summary>Three seconds: the balls, started just above the floor, have settled into a pile.</summary>
+    private const int WarmupSteps = 150;
     private const float Step = Clock.FixedDeltaTime;
 
     /// <summary>One solid shape of the scene: a box (width, height, angle) or a peg (radius).</summary>
@@ -72,6 +72,10 @@ internal static class PhysicsBench
         }
     }
 
+    /// <summary>
+    /// A loose grid from the floor up, so the pile forms at once and both sides measure the same settled work
+    /// (a long fall would make the two runs diverge, and with them the number of swept tests).
+    /// </summary>
     private static IEnumerable<Vector2> BallStarts(int balls)
     {
         var random = new Random(7);
@@ -80,7 +84,7 @@ internal static class PhysicsBench
         for (int i = 0; i < balls; i++)
         {
             int col = i % columns, row = i / columns;
-            yield return new Vector2(left + col + (float)(random.NextDouble() - 0.5) * 0.1f, 1f + row);
+            yield return new Vector2(left + col + (float)(random.NextDouble() - 0.5) * 0.1f, -59.4f + row * 0.95f);
         }
     }
 

@@ -49,10 +49,10 @@ internal static partial class WindowBench
 
             // The shipped high set caps live balls below 600: a copy of the executable's folder with that cap lifted
             // (nothing else changed) lets the pour reach the count.
-            Progress.Say($"window: pour of level {FrameBench.Level} with the cap lifted to {Balls}, {PourFrames} frames");
+            Progress.Say($"window: pour of level {PourLevel.Level} with the cap lifted to {Balls}, {PourFrames} frames");
             var stressCopy = StressCopy(Path.GetDirectoryName(executable)!, Path.Combine(work.FullName, "stress"));
             var pour = RunWindow(Path.Combine(stressCopy, "Bucketfall"), work.FullName, "pour",
-                $"--frames {PourFrames} --bot --quality high --level {FrameBench.Level} --seed {FrameBench.Seed} --fps 1000");
+                $"--frames {PourFrames} --bot --quality high --level {PourLevel.Level} --seed {FrameBench.Seed} --fps 1000");
             if (pour.Error != null)
             {
                 yield return BenchRow.Failed(frameName, "<= 16.70 ms", pour.Error);
