@@ -57,6 +57,25 @@ public class ThemeManagerTests
     }
 
     [Fact]
+    public void The_classic_field_takes_the_level_themes_decor_colour()
+    {
+        var scene = Boot(null);
+        using var _ = scene.World.Enter();
+        var fond = LevelTemplates.Build(scene.World).m_Fond!;
+        var field = fond.Transform.Find("Panel")!.Find("Classic")!.SceneObject.GetComponent<ShapeRenderer>()!;
+
+        InitAt(scene, 1);
+        var first = field.ColorAt(0f);
+        InitAt(scene, 2);
+        Assert.NotEqual(first, field.ColorAt(0f));
+        // A shade of the decor colour: the same red-to-green balance.
+        var decor = scene.Manager.m_MatDecor1!.Color;
+        Assert.Equal(decor.R / decor.G, field.ColorAt(0f).R / field.ColorAt(0f).G, 3);
+        // Darker at the end of the level than at its top.
+        Assert.True(field.ColorAt(1f).R < field.ColorAt(0f).R);
+    }
+
+    [Fact]
     public void Classic_recolours_camera_and_decor_and_hides_the_background_the_others_show()
     {
         var scene = Boot(null);
