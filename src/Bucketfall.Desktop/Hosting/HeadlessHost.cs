@@ -10,6 +10,11 @@ internal static class HeadlessHost
 {
     public const float FrameStep = 1f / 60f;
 
+    /// <summary>Frames the run may take: as asked, else ten minutes a level for the bot, else ten seconds.</summary>
+    public static int FrameBudget(LaunchSettings settings) => settings.Frames ?? (settings.Game.Bot
+        ? (int)Math.Min(int.MaxValue, (long)LaunchSettings.BotFramesPerLevel * (settings.Levels ?? 1))
+        : LaunchSettings.DefaultHeadlessFrames);
+
     /// <summary>Runs the frames and returns the exit code; prints a one-line summary when it finishes.</summary>
     public static int Run(GameSession session, LaunchSettings settings, TextWriter output, SceneDrawer? drawer = null)
     {
@@ -21,9 +26,7 @@ internal static class HeadlessHost
             session.World.Screen.Width = WindowHost.StartWidth;
             session.World.Screen.Height = WindowHost.StartHeight;
         }
-        int frames = settings.Frames ?? (settings.Game.Bot
-            ? LaunchSettings.BotFramesPerLevel * (settings.Levels ?? 1)
-            : LaunchSettings.DefaultHeadlessFrames);
+        int frames = FrameBudget(settings);
         var watch = Stopwatch.StartNew();
         int done = 0;
         using var stop = new StopSignal();

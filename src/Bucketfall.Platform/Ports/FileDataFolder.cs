@@ -8,6 +8,7 @@ public sealed class FileDataFolder(string directory) : IDataFolder
     // No byte-order mark: every line of the file must read as plain JSON.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly object _gate = new();
+    private readonly HashSet<string> _checked = new(StringComparer.Ordinal);
 
     public string DirectoryPath { get; } = Path.GetFullPath(directory);
 
@@ -17,9 +18,21 @@ public sealed class FileDataFolder(string directory) : IDataFolder
         lock (_gate)
         {
             Directory.CreateDirectory(DirectoryPath);
-            File.AppendAllText(Path.Combine(DirectoryPath, fileName), line + "\n", Utf8);
+            var path = Path.Combine(DirectoryPath, fileName);
+            // A run killed mid-line leaves the file without its last line break: start on a line of our own.
+            string start = _checked.Add(fileName) && EndsMidLine(path) ? "\n" : "";
+            File.AppendAllText(path, start + line + "\n", Utf8);
         }
     }
 
     public string Describe() => DirectoryPath;
+
+    private static bool EndsMidLine(string path)
+    {
+        if (!File.Exists(path)) return false;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.Length == 0) return false;
+        stream.Seek(-1, SeekOrigin.End);
+        return stream.ReadByte() != '\n';
+    }
 }

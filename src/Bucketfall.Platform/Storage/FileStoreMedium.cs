@@ -1,8 +1,9 @@
 namespace Bucketfall.Platform;
 
 /// <summary>
-/// A JSON file written atomically: the new text goes to a temporary file beside it, is flushed to disk,
-/// then renamed over the old one, so a crash at any moment leaves either the old or the new file whole.
+/// A JSON file written atomically: the new text goes to a temporary file beside it and is flushed to disk, the
+/// current file is copied to a backup, then the temporary file is renamed over the current one. A crash at any
+/// moment leaves the current file whole (old or new); the backup is there for a file damaged some other way.
 /// </summary>
 public sealed class FileStoreMedium : IStoreMedium
 {
@@ -12,9 +13,12 @@ public sealed class FileStoreMedium : IStoreMedium
     {
         FilePath = Path.GetFullPath(path);
         _tempPath = FilePath + ".tmp";
+        BackupPath = FilePath + ".bak";
     }
 
     public string FilePath { get; }
+    /// <summary>The file as it was before the last write.</summary>
+    public string BackupPath { get; }
 
     /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
     internal Action? BeforeRename { get; set; }
@@ -33,6 +37,9 @@ public sealed class FileStoreMedium : IStoreMedium
             stream.Flush(flushToDisk: true);
         }
         BeforeRename?.Invoke();
+        // A backup older than the current file would bring back progress from before it (a reset, say).
+        if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
+        else File.Delete(BackupPath);
         File.Move(_tempPath, FilePath, overwrite: true);
     }
 
@@ -44,4 +51,26 @@ public sealed class FileStoreMedium : IStoreMedium
     }
 
     public string Describe() => FilePath;
+
+    /// <summary>
+    /// A temporary file still there is a write that a crash cut short before its rename: whole, it is the newest
+    /// save; cut off, it does not parse and is passed over. Then the backup.
+    /// </summary>
+    public IEnumerable<(string Where, string Text)> ReadFallbacks(bool includeBackup)
+    {
+        var paths = includeBackup ? new[] { _tempPath, BackupPath } : new[] { _tempPath };
+        foreach (var path in paths)
+        {
+            string? text = null;
+            try
+            {
+                if (File.Exists(path)) text = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                text = null;
+            }
+            if (text != null) yield return (path, text);
+        }
+    }
 }

@@ -10,4 +10,10 @@ public interface IStoreMedium
     /// <summary>Moves unreadable text out of the way and says where it went.</summary>
     string MoveAside();
     string Describe();
+
+    /// <summary>
+    /// Other copies to fall back on when the stored text is missing or damaged, newest first, with where each was
+    /// found. The older backup is only offered when <paramref name="includeBackup"/> is set (the text was damaged).
+    /// </summary>
+    IEnumerable<(string Where, string Text)> ReadFallbacks(bool includeBackup) => [];
 }

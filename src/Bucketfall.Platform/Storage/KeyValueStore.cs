@@ -7,8 +7,9 @@ namespace Bucketfall.Platform;
 /// <summary>
 /// Typed integers, floats and strings under string keys, kept in one JSON document. Values change in memory at
 /// once; <see cref="Flush"/> (run by the world at the end of every frame that changed something) writes the
-/// document atomically. A damaged document is moved aside with a warning and the store starts empty; a medium
-/// that cannot be written keeps the values in memory and says so once.
+/// document atomically. A damaged document is moved aside with a warning and the store falls back on the
+/// medium's other copies (an interrupted write, the backup), else starts empty; a medium that cannot be written
+/// keeps the values in memory and says so once.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -114,18 +115,36 @@ public sealed class KeyValueStore
             _warn($"The saved progress at {_medium.Describe()} could not be read ({e.Message}); starting from defaults.");
             return;
         }
-        if (text == null) return;
+        if (text != null && TryParse(text)) return;
+
+        string? aside = null;
+        if (text != null)
+        {
+            try { aside = _medium.MoveAside(); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + moveError.Message + ")"; }
+        }
+        string damaged = $"The saved progress at {_medium.Describe()} was damaged and has been moved to {aside}";
+        foreach (var (where, fallback) in _medium.ReadFallbacks(includeBackup: text != null))
+        {
+            if (!TryParse(fallback)) continue;
+            IsDirty = true; // write it back where it belongs
+            if (text != null) _warn($"{damaged}; the progress was restored from {where} and may miss the last moments of play.");
+            return;
+        }
+        if (text != null) _warn($"{damaged}; starting from defaults.");
+    }
+
+    private bool TryParse(string text)
+    {
         try
         {
             Parse(text);
+            return true;
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
         {
             _values.Clear();
-            string aside;
-            try { aside = _medium.MoveAside(); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + moveError.Message + ")"; }
-            _warn($"The saved progress at {_medium.Describe()} was damaged and has been moved to {aside}; starting from defaults.");
+            return false;
         }
     }
 

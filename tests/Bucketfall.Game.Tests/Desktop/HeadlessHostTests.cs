@@ -79,6 +79,14 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains("   at ", File.ReadAllText(crashLog));
     }
 
+    [Theory]
+    [InlineData(null, false, null, LaunchSettings.DefaultHeadlessFrames)]
+    [InlineData(250, true, 3, 250)]
+    [InlineData(null, true, 2, 2 * LaunchSettings.BotFramesPerLevel)]
+    [InlineData(null, true, 100_000, int.MaxValue)] // far past what an int holds: the most there is, not a negative
+    public void The_frame_budget_follows_the_frames_else_the_levels(int? frames, bool bot, int? levels, int expected) =>
+        Assert.Equal(expected, HeadlessHost.FrameBudget(new LaunchSettings { Frames = frames, Levels = levels, Game = new GameOptions { Bot = bot } }));
+
     [Fact]
     public void A_game_without_its_first_scene_does_not_start()
     {

@@ -74,6 +74,60 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(aside[0]));
     }
 
+    private void Save(int level)
+    {
+        var store = new KeyValueStore(new FileStoreMedium(PrefsPath));
+        store.SetInt("level", level);
+        store.Flush();
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"version\": 1, \"int\": {\"lev")]
+    public void A_damaged_file_is_restored_from_the_backup_of_the_save_before(string damaged)
+    {
+        Save(4);
+        Save(5);
+        File.WriteAllText(PrefsPath, damaged);
+        var warnings = new List<string>();
+
+        var store = new KeyValueStore(new FileStoreMedium(PrefsPath), warnings.Add);
+
+        Assert.Equal(4, store.GetInt("level"));
+        Assert.Contains("restored from " + PrefsPath + ".bak", Assert.Single(warnings));
+        store.Flush();
+        Assert.Equal(4, new KeyValueStore(new FileStoreMedium(PrefsPath)).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_write_cut_short_before_its_rename_is_picked_up_and_one_cut_off_is_passed_over()
+    {
+        // The first save of all was written out but never renamed: it is the newest progress there is.
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefsPath + ".tmp", "{\"int\": {\"level\": 2}}");
+        var warnings = new List<string>();
+        Assert.Equal(2, new KeyValueStore(new FileStoreMedium(PrefsPath), warnings.Add).GetInt("level"));
+
+        // A temporary file cut off mid-write next to a whole save changes nothing.
+        Save(3);
+        File.WriteAllText(PrefsPath + ".tmp", "{\"int\": {\"level\": 9");
+        Assert.Equal(3, new KeyValueStore(new FileStoreMedium(PrefsPath), warnings.Add).GetInt("level"));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void Deleting_the_save_starts_afresh_and_the_old_backup_never_comes_back()
+    {
+        Save(6);
+        Save(7);
+        File.Delete(PrefsPath);
+        Assert.Equal(0, new KeyValueStore(new FileStoreMedium(PrefsPath)).Count);
+
+        Save(1);
+        File.WriteAllText(PrefsPath, "{ damaged");
+        Assert.Equal(0, new KeyValueStore(new FileStoreMedium(PrefsPath)).Count);
+    }
+
     [Fact]
     public void An_unwritable_folder_keeps_progress_in_memory_and_says_so_once()
     {
