@@ -2,6 +2,7 @@ using Bucketfall.Desktop.Balance;
 using Bucketfall.Desktop.Cli;
 using Bucketfall.Desktop.Drawing;
 using Bucketfall.Desktop.Hosting;
+using Bucketfall.Game;
 using Bucketfall.Platform;
 
 namespace Bucketfall.Desktop;
@@ -28,6 +29,9 @@ internal static class Program
     {
         var outcome = CommandLineParser.Parse(args, output, error);
         if (outcome.Settings is not { } settings) return outcome.ExitCode;
+        if (settings.Game.Cohort is { } cohort && !Constants.AbTest.All.Contains(cohort))
+            error.WriteLine($"warning: the game knows no cohort '{cohort}' (names are matched exactly: {string.Join(", ", Constants.AbTest.All)}); " +
+                            "it plays as with no cohort.");
         if (settings.BalanceLevels != null) return BalanceRunner.Run(settings, output, error);
 
         bool window = !settings.Headless;

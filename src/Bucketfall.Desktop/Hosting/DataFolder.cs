@@ -23,23 +23,47 @@ internal static class DataFolder
     }
 
     /// <summary>
-    /// Opens the store in the folder, creating the folder if needed. A folder that cannot be made keeps progress in
-    /// memory and says so once; the store itself does the same if a later write fails.
+    /// Opens the store in the folder, creating the folder if needed. A folder that cannot be made or written keeps
+    /// progress in memory (starting from what is saved there, when it can be read) and says so once; the store
+    /// itself does the same if a later write fails.
     /// </summary>
     public static KeyValueStore OpenStore(string folder, Action<string> warn, out bool folderUsable)
     {
+        string? problem = null;
         try
         {
             Directory.CreateDirectory(folder);
-            folderUsable = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            folderUsable = false;
-            warn($"The data folder {folder} cannot be created ({e.Message}). Progress is kept in memory for this run " +
-                 "only; choose a writable folder with --data-dir.");
-            return KeyValueStore.InMemory();
+            problem = $"The data folder {folder} cannot be created ({e.Message})";
         }
-        return new KeyValueStore(new FileStoreMedium(Path.Combine(folder, StoreFileName)), warn);
+        problem ??= WriteProblem(folder);
+        folderUsable = problem == null;
+        var path = Path.Combine(folder, StoreFileName);
+        if (folderUsable) return new KeyValueStore(new FileStoreMedium(path), warn);
+
+        warn(problem + ". Progress is kept in memory for this run only and no analytics are written; " +
+             "choose a writable folder with --data-dir.");
+        string? saved = null;
+        try { if (File.Exists(path)) saved = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { saved = null; }
+        return new KeyValueStore(new MemoryStoreMedium(saved), warn);
+    }
+
+    /// <summary>Why nothing can be written in the folder, or null when a file can be made there.</summary>
+    private static string? WriteProblem(string folder)
+    {
+        var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The system names the test file; the folder is what the player needs to hear about.
+            return $"The data folder {folder} cannot be written ({e.Message.Replace($" : '{probe}'", "")})";
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace Bucketfall.Desktop.Hosting;
 /// </summary>
 internal sealed class GameSession
 {
-    public const string CrashLogFileName = "crash.log";
+    public const string CrashLogFileName = CrashLog.FileName;
 
     private GameSession(World world, string dataFolder, bool dataFolderUsable)
     {
@@ -23,6 +23,11 @@ internal sealed class GameSession
     public World World { get; }
     public string DataFolder { get; }
     public bool DataFolderUsable { get; }
+    /// <summary>Where the progress of this run is, for the closing messages.</summary>
+    public string ProgressNote => DataFolderUsable && World.Store.IsPersistent
+        ? $"progress is kept in {World.Store.Location}"
+        : "progress of this run is kept in memory only and is not saved";
+
     /// <summary>Set once a frame failed; the host stops and exits with <see cref="FailureExitCode"/>.</summary>
     public bool Failed { get; private set; }
     public const int FailureExitCode = 1;
@@ -49,6 +54,7 @@ internal sealed class GameSession
             DataFolder = usable ? new FileDataFolder(folder) : new MemoryDataFolder(),
             ContentDirectory = ContentLocator.Find(AppContext.BaseDirectory),
             Captures = new ScreenCaptures { Enabled = settings.CaptureDirectory != null },
+            CrashLog = new CrashLog(usable ? folder : null),
         };
         var options = settings.Game with { DataDirectory = usable ? folder : null };
         var world = new World(services, options.Seed);
@@ -107,20 +113,8 @@ internal sealed class GameSession
                 return;
             }
         }
-        string details = "";
-        if (DataFolderUsable)
-        {
-            var crashLog = Path.Combine(DataFolder, CrashLogFileName);
-            try
-            {
-                File.WriteAllText(crashLog, $"{DateTime.UtcNow:O} {where}{Environment.NewLine}{e}{Environment.NewLine}");
-                details = $" Details are in {crashLog}.";
-            }
-            catch (Exception writeError) when (writeError is IOException or UnauthorizedAccessException)
-            {
-                details = "";
-            }
-        }
-        World.Log.Error($"The game stopped unexpectedly {where}: {e.Message}.{details} Progress is kept in {World.Store.Location}.");
+        var crashLog = World.Services.CrashLog.Write(where, e);
+        string details = crashLog != null ? $" Details are in {crashLog}." : "";
+        World.Log.Error($"The game stopped unexpectedly {where}: {e.Message}.{details} {char.ToUpperInvariant(ProgressNote[0])}{ProgressNote[1..]}.");
     }
 }

@@ -29,7 +29,7 @@ public sealed class ServiceCallbacks(World world)
             {
                 // One failing caller must not cost the others their callbacks.
                 try { call(); }
-                catch (Exception e) when (!world.RethrowHookErrors) { world.Log.Error($"A publisher callback failed: {e}"); }
+                catch (Exception e) when (!world.RethrowHookErrors) { world.ReportError("A publisher callback failed", e); }
             }
         }
         finally { _delivering.Clear(); }

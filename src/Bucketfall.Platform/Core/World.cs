@@ -28,6 +28,7 @@ public sealed class World
     private int _batchDepth;
     private string? _pendingScene;
     private bool _componentsNeedCompaction;
+    private readonly HashSet<string> _reportedErrors = new(StringComparer.Ordinal);
 
     public World(PlatformServices services, int seed = 0)
     {
@@ -499,6 +500,17 @@ public sealed class World
     internal void ReportHookError(Component c, string hook, Exception e)
     {
         if (RethrowHookErrors) throw new HookException($"{hook} of {c} failed: {e.Message}", e);
-        Log.Error($"{hook} of {c} failed: {e}");
+        ReportError($"{hook} of {c} failed", e);
+    }
+
+    /// <summary>
+    /// An unexpected error the game goes on after: one line on the log naming what failed (said once, however
+    /// often it happens), and the stack trace in the crash log.
+    /// </summary>
+    public void ReportError(string what, Exception e)
+    {
+        if (!_reportedErrors.Add($"{what}|{e.GetType().FullName}|{e.Message}")) return;
+        var details = Services.CrashLog.Write(what, e);
+        Log.Error($"{what}: {e.Message}" + (details != null ? $" (details in {details})" : ""));
     }
 }

@@ -14,6 +14,8 @@ public sealed class PlatformServices
     /// <summary>Line files in the data folder (the analytics log); in memory unless the host gives a folder.</summary>
     public IDataFolder DataFolder { get; init; } = new MemoryDataFolder();
     public ScreenCaptures Captures { get; init; } = new();
+    /// <summary>Where the details of unexpected errors go; keeps nothing unless the host gives a folder.</summary>
+    public CrashLog CrashLog { get; init; } = new();
     /// <summary>Folder of the authored content files (JSON).</summary>
     public string ContentDirectory { get; init; } = "content";
 

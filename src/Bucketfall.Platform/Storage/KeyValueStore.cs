@@ -123,7 +123,8 @@ public sealed class KeyValueStore
             try { aside = _medium.MoveAside(); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + moveError.Message + ")"; }
         }
-        string damaged = $"The saved progress at {_medium.Describe()} was damaged and has been moved to {aside}";
+        string state = text != null && text.Trim().Length == 0 ? "was empty" : "was damaged";
+        string damaged = $"The saved progress at {_medium.Describe()} {state} and has been moved to {aside}";
         foreach (var (where, fallback) in _medium.ReadFallbacks(includeBackup: text != null))
         {
             if (!TryParse(fallback)) continue;

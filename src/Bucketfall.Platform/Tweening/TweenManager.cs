@@ -126,7 +126,7 @@ public sealed class TweenManager
                 try { t.Step(dt, unscaledDt); }
                 catch (Exception e) when (!_world.RethrowHookErrors)
                 {
-                    _world.Log.Error($"A tween on {TweenTargets.Describe(t.Target)} failed and was stopped: {e}");
+                    _world.ReportError($"A tween on {TweenTargets.Describe(t.Target)} failed and was stopped", e);
                     t.Drop();
                 }
             }

@@ -51,4 +51,22 @@ public sealed class DataFolderTests
             if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_keeps_progress_in_memory_and_says_so_once()
+    {
+        // /proc exists and takes no new files, even for root.
+        if (!Directory.Exists("/proc/self")) return;
+        var warnings = new List<string>();
+
+        var store = DataFolder.OpenStore("/proc", warnings.Add, out bool usable);
+        store.SetInt("level", 3);
+        store.Flush();
+
+        Assert.False(usable);
+        Assert.Equal(3, store.GetInt("level"));
+        var warning = Assert.Single(warnings);
+        Assert.StartsWith("The data folder /proc cannot be written", warning);
+        Assert.Contains("kept in memory for this run only and no analytics are written", warning);
+    }
 }

@@ -26,4 +26,19 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Ran 3 frames headless", output.ToString());
         Assert.False(File.Exists(Path.Combine(_dir, "s.png")));
     }
+
+    [Theory]
+    [InlineData("AB_Nope", true)]
+    [InlineData("ab_nohand", true)] // names match exactly, case and all
+    [InlineData("AB_NoHand", false)]
+    public void An_unknown_cohort_is_played_as_none_with_a_warning(string cohort, bool warned)
+    {
+        var error = new StringWriter();
+
+        int code = Program.Run(new[] { "--headless", "--frames", "2", "--cohort", cohort, "--data-dir", _dir },
+            new StringWriter(), error, _ => null, hasDisplay: false);
+
+        Assert.Equal(0, code);
+        Assert.Equal(warned, error.ToString().Contains($"warning: the game knows no cohort '{cohort}'"));
+    }
 }

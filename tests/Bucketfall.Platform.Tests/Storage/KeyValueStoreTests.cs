@@ -67,7 +67,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.Equal(0, store.Count);
         Assert.Single(warnings);
-        Assert.Contains("damaged", warnings[0]);
+        Assert.Contains(damaged.Length == 0 ? "was empty" : "was damaged", warnings[0]);
         Assert.False(File.Exists(PrefsPath));
         var aside = Directory.GetFiles(_dir, "prefs.json.damaged-*");
         Assert.Single(aside);
