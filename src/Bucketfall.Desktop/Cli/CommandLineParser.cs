@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Bucketfall.Game;
 
@@ -107,9 +108,9 @@ internal static class CommandLineParser
         });
 
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        if (DescribeFirstError(parsed, root.Options) is { } problem)
         {
-            error.WriteLine("bucketfall: " + DescribeFirstError(parsed));
+            error.WriteLine("bucketfall: " + problem);
             error.WriteLine("Run with --help to see every option.");
             return ParseOutcome.Exit(UsageErrorExitCode);
         }
@@ -119,14 +120,32 @@ internal static class CommandLineParser
         return settings == null ? ParseOutcome.Exit(code) : ParseOutcome.Run(settings);
     }
 
-    private static string DescribeFirstError(ParseResult parsed)
+    /// <summary>
+    /// The first fault, in the game's own words: the library's messages follow the system language, ours do not,
+    /// and one line should not mix the two.
+    /// </summary>
+    private static string? DescribeFirstError(ParseResult parsed, IEnumerable<Option> options)
     {
         if (parsed.UnmatchedTokens.Count > 0)
         {
             var token = parsed.UnmatchedTokens[0];
             return token.StartsWith('-') ? $"unknown option '{token}'." : $"unexpected argument '{token}'; every setting is an option such as --level 3.";
         }
-        return parsed.Errors[0].Message;
+        foreach (var option in options)
+        {
+            if (option is HelpOption or VersionOption) continue;
+            if (parsed.GetResult(option) is not OptionResult { Implicit: false } given) continue;
+            // A switch said twice still means the same; a value said twice leaves us guessing which.
+            if (option.ValueType == typeof(bool)) continue;
+            if (given.IdentifierTokenCount > 1) return $"{option.Name} is given more than once; give it once.";
+            if (given.Tokens.Count == 0) return $"{option.Name} needs a value after it ({option.HelpName}).";
+        }
+        if (parsed.Errors.Count == 0) return null;
+        // What is left comes from our own parsers, or from --help and --version mixed with other options.
+        var first = parsed.Errors[0];
+        if (first.SymbolResult is OptionResult { Option: VersionOption }) return "--version cannot be combined with other options.";
+        // Our own parsers' messages lead with the option's name.
+        return first.Message.StartsWith("--", StringComparison.Ordinal) ? first.Message : $"the command line could not be read ({first.Message}).";
     }
 
     private static Option<int?> IntOption(string name, string helpName, int min, int max, string description) => new(name)

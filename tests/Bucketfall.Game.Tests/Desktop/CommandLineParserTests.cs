@@ -63,7 +63,14 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a file name ending in .png")]
     [InlineData(new[] { "--cohort", " " }, "--cohort needs a cohort name")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder path")]
-    [InlineData(new[] { "--seed" }, "--seed")]
+    [InlineData(new[] { "--seed" }, "--seed needs a value after it (N)")]
+    [InlineData(new[] { "--ads" }, "--ads needs a value after it (none|simulated)")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a whole number from 1 to 100000000, not '--headless'")]
+    [InlineData(new[] { "--frames", "5", "--frames", "6" }, "--frames is given more than once; give it once")]
+    [InlineData(new[] { "--frames", "5", "--frames" }, "--frames is given more than once")]
+    [InlineData(new[] { "--levels", "2147483648" }, "--levels 2147483648 is out of range; use from 1 to 100000")]
+    [InlineData(new[] { "--report", "/" }, "--report needs a file name")]
+    [InlineData(new[] { "--version", "--bot" }, "--version cannot be combined with other options")]
     public void A_bad_command_line_names_the_option_and_exits_2(string[] args, string expected)
     {
         var (outcome, output, error) = Parse(args);
@@ -75,6 +82,22 @@ public sealed class CommandLineParserTests
         Assert.DoesNotContain("   at ", error); // no stack trace
         Assert.Equal("", output);
     }
+
+    [Fact]
+    public void The_messages_stay_in_the_games_words_whatever_the_system_language()
+    {
+        var before = System.Globalization.CultureInfo.CurrentUICulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentUICulture = new System.Globalization.CultureInfo("fr-FR");
+            Assert.Contains("--frames needs a value after it", Parse("--frames").Error);
+        }
+        finally { System.Globalization.CultureInfo.CurrentUICulture = before; }
+    }
+
+    [Fact]
+    public void A_switch_given_twice_means_the_same() =>
+        Assert.True(Parse("--bot", "--bot").Outcome.Settings!.Game.Bot);
 
     [Fact]
     public void Help_lists_the_options_and_runs_nothing()
