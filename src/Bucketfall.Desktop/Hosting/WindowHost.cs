@@ -53,7 +53,7 @@ internal static class WindowHost
         try
         {
             fonts = new Fonts();
-            audio = new RaylibAudioPort();
+            audio = OpenAudio(logPort);
             var ports = new HostPorts
             {
                 Log = logPort,
@@ -79,6 +79,17 @@ internal static class WindowHost
         }
     }
 
+    /// <summary>The sound device, or silence with one line saying so (instead of the sound library's own lines).</summary>
+    private static RaylibAudioPort OpenAudio(ILogPort log)
+    {
+        RaylibAudioPort audio;
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        using (new QuietStandardError()) audio = new RaylibAudioPort();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!audio.IsAvailable) log.Write(LogLevel.Info, "No sound device answered; the game plays without sound.");
+        return audio;
+    }
+
     private static void Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay)
     {
         var world = session.World;
@@ -87,6 +98,7 @@ internal static class WindowHost
         using var timings = settings.FrameTimesPath != null ? new FrameTimeRecorder(settings.FrameTimesPath, world.Log) : null;
         int appliedFps = int.MinValue;
         var keys = new List<Key>();
+        var gate = new PointerGate();
         using var stop = new StopSignal();
         for (int frame = 0; settings.Frames is not { } limit || frame < limit; frame++)
         {
@@ -107,7 +119,7 @@ internal static class WindowHost
                 CollectKeys(keys);
                 director.BeforeFrame(world, keys);
             }
-            else FeedInput(world, viewport, overlay.IsOpen, keys);
+            else FeedInput(world, viewport, overlay.IsOpen, keys, gate);
 
             // Benchmark frames are each one sixtieth of a second of play, however long they take to draw.
             if (!session.TryFrame(timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime())) return;
@@ -123,7 +135,7 @@ internal static class WindowHost
         foreach (var (key, raylibKey) in KeyMap) if (Raylib.IsKeyDown(raylibKey)) keys.Add(key);
     }
 
-    private static void FeedInput(World world, Viewport viewport, bool overlayOpen, List<Key> keys)
+    private static void FeedInput(World world, Viewport viewport, bool overlayOpen, List<Key> keys, PointerGate gate)
     {
         CollectKeys(keys);
 
@@ -131,8 +143,7 @@ internal static class WindowHost
         bool touching = Raylib.GetTouchPointCount() > 0;
         var windowPoint = touching && !mouseDown ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var (position, inside) = viewport.MapPointer(windowPoint);
-        // A lost focus drops the finger: the release would never reach us otherwise.
-        bool held = (mouseDown || touching) && Raylib.IsWindowFocused() && !overlayOpen;
+        bool held = gate.Held(mouseDown || touching, touching || Raylib.IsCursorOnScreen(), Raylib.IsWindowFocused()) && !overlayOpen;
         if (overlayOpen) inside = false;
         world.Input.Feed(position, held, keys, inside);
     }
