@@ -69,6 +69,7 @@ public sealed class LocalPublisherBackend : IPublisherBackend
 
     public void ShowInterstitial(Action callback, bool ignoreConditions, string? interstitialType)
     {
+        DropCardsOfUnloadedScenes();
         var pending = _callbacks.Wrap(callback);
         if (!_simulatedAds || !AdsAllowed)
         {
@@ -80,7 +81,18 @@ public sealed class LocalPublisherBackend : IPublisherBackend
         Advertisement.Add(pending);
     }
 
-    public bool IsRewardedVideoAvailable() => _simulatedAds && Video == null;
+    public bool IsRewardedVideoAvailable()
+    {
+        DropCardsOfUnloadedScenes();
+        return _simulatedAds && Video == null;
+    }
+
+    // A new scene may ask before this frame's tick has noticed the reload: a card of the old scene is over.
+    private void DropCardsOfUnloadedScenes()
+    {
+        if (Advertisement != null && Advertisement.SceneLoad != _world.SceneLoadCount) Advertisement = AdvanceCard(Advertisement, 0f);
+        if (Video != null && Video.SceneLoad != _world.SceneLoadCount) Video = AdvanceCard(Video, 0f);
+    }
 
     public void ShowRewardedVideo(Action<bool> callback, string? rewardedType)
     {

@@ -278,7 +278,7 @@ public abstract class Tween
         if (IsStarted) return IsActive;
         IsStarted = true;
         OnStarted();
-        _onStart?.Invoke();
+        Call(_onStart);
         return IsActive;
     }
 
@@ -292,7 +292,7 @@ public abstract class Tween
 
     private bool InvokeUpdate()
     {
-        _onUpdate?.Invoke();
+        Call(_onUpdate);
         return IsActive;
     }
 
@@ -300,7 +300,7 @@ public abstract class Tween
     {
         IsComplete = true;
         if (Parent == null) _playing = false;
-        _onComplete?.Invoke();
+        Call(_onComplete);
         // The completion callback may have restarted or killed the tween.
         if (IsActive && IsComplete && AutoKill && Parent == null) KillNow(runCallbacks: true);
     }
@@ -324,6 +324,13 @@ public abstract class Tween
         IsActive = false;
         _playing = false;
         Manager.NoteKilled();
-        if (runCallbacks) _onKill?.Invoke();
+        if (runCallbacks) Call(_onKill);
+    }
+
+    // A tween whose target outlives a scene load may still carry a callback into a component that did not.
+    private static void Call(Action? callback)
+    {
+        if (callback == null || callback.Target is Component { IsDestroyed: true }) return;
+        callback();
     }
 }
