@@ -2,7 +2,7 @@ namespace Bucketfall.Bench;
 
 /// <summary>
 /// The benchmark harness: `dotnet run -c Release --project bench/Bucketfall.Bench [section...]` runs the named
-/// sections (all without arguments) and prints one table of every figure with its target.
+/// sections (all but the probes without arguments) and prints one table of every figure with its target.
 /// </summary>
 internal static class Program
 {
@@ -12,11 +12,15 @@ internal static class Program
         ["frames"] = FrameBench.Run,
         ["load"] = LoadBench.Run,
         ["window"] = WindowBench.Run,
+        ["alloc"] = AllocationProbe.Run,
     };
+
+    /// <summary>Sections that are tools for finding causes: run only when named.</summary>
+    private static readonly string[] Probes = { "alloc" };
 
     private static int Main(string[] args)
     {
-        var names = args.Length == 0 || args.Contains("all", StringComparer.OrdinalIgnoreCase) ? Sections.Keys.ToArray() : args;
+        var names = args.Length == 0 || args.Contains("all", StringComparer.OrdinalIgnoreCase) ? Sections.Keys.Except(Probes).ToArray() : args;
         foreach (var name in names)
         {
             if (!Sections.ContainsKey(name))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -40,12 +41,24 @@ public abstract class Collider2D : Component
     [DontClone] internal int Id;
     [DontClone] internal int ListIndex;
     [DontClone] private Action<SceneObject>? _layerHandler;
+    /// <summary>A trigger's bounds at the last look for what entered it (a change means it moved).</summary>
+    [DontClone] internal AABB TriggerBox;
+    /// <summary>Counts the times this collider left the world or came back (the library drops its contacts then).</summary>
+    [DontClone] internal int ContactEpoch;
 
     /// <summary>A trigger reports what enters it and stops nothing.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set { _isTrigger = value; if (Fixture != null) Fixture.IsSensor = value; }
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Fixture != null) Fixture.IsSensor = value;
+            if (!Registered) return;
+            World.Physics.TriggerChanged(this);
+            ApplyFilter();
+        }
     }
 
     /// <summary>Centre of the shape in the object's own frame (scaled with it).</summary>
@@ -91,6 +104,9 @@ public abstract class Collider2D : Component
 
     internal Body? HostBody => OwnBody ?? Host?.Body;
 
+    /// <summary>Changes whenever the library would have dropped this collider's contacts: switched off or on, its body too, or its body's type.</summary>
+    internal int ContactGeneration => ContactEpoch + (Host?.ContactEpoch ?? 0);
+
     /// <summary>Builds the shape in the frame of its body (<paramref name="toBody"/> maps the object's plane there).</summary>
     internal abstract Shape BuildShape(in Matrix3x2 toBody);
 
@@ -120,12 +136,14 @@ public abstract class Collider2D : Component
     protected internal override void OnEnable()
     {
         Live = true;
+        ContactEpoch++;
         Attach();
     }
 
     protected internal override void OnDisable()
     {
         Live = false;
+        ContactEpoch++;
         if (Fixture == null) return;
         if (OwnBody != null) { OwnBody.Enabled = false; return; }
         // Under a body that is switching off too (a pooled object) the fixture can stay: the body carries it away.
@@ -304,7 +322,8 @@ public abstract class Collider2D : Component
         if (fixture?.Body == null) return;
         int layer = SceneObject.Layer;
         fixture.CollisionCategories = (Category)(1 << layer);
-        fixture.CollidesWith = (Category)World.Physics.CollisionMaskOf(layer);
+        // Triggers make no contacts in the library: the world finds what enters them (TriggerOverlaps).
+        fixture.CollidesWith = _isTrigger ? Category.None : (Category)World.Physics.CollisionMaskOf(layer);
     }
 
     /// <summary>Makes the library check this fixture's existing and possible contacts against the filters again.</summary>

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld
     private readonly uint[] _collisionMasks = new uint[32];
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly QueryReportFixtureDelegate _overlapCallback;
+    private readonly TriggerOverlaps _triggers;
     private float _accumulator;
     private int _nextColliderId;
     private bool _continuousCollision = true;
@@ -51,6 +52,7 @@ public sealed class PhysicsWorld
         Aether = new AetherWorld(new AVector2(0f, -9.81f));
         Aether.ContactManager.BeginContact = OnBeginContact;
         _overlapCallback = OnOverlapCandidate;
+        _triggers = new TriggerOverlaps(this);
     }
 
     internal AetherWorld Aether { get; private set; }
@@ -99,7 +101,8 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Static bodies take no part in swept tests of their own: a fast dynamic body is swept against them instead
-    /// (see Rigidbody2D.BeforeStep), so slow bodies resting or rolling on them cost no sub-steps.
+    /// (see Rigidbody2D.BeforeStep), so slow bodies resting or rolling on them cost no sub-steps. Kinematic bodies
+    /// keep theirs at all speeds: a deep pile in a kinematic cup would otherwise press balls through its thin floor.
     /// </summary>
     internal bool IgnoresContinuousCollision(RigidbodyType2D type) => type == RigidbodyType2D.Static || !_continuousCollision;
 
@@ -151,7 +154,7 @@ public sealed class PhysicsWorld
 
     internal uint CollisionMaskOf(int layer) => _collisionMasks[layer];
 
-    private static long PairKey(Collider2D a, Collider2D b)
+    internal static long PairKey(Collider2D a, Collider2D b)
     {
         int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
         return ((long)lo << 32) | (uint)hi;
@@ -200,6 +203,8 @@ public sealed class PhysicsWorld
             var rb = _bodies[i];
             if (rb.Live && rb.Simulated) rb.BeforeStep(dt, gravity, _continuousCollision);
         }
+        // Where the library would look at its sensor contacts: at the start of the step, before it moves anything.
+        _triggers.Find(_entries);
         Aether.Step(dt, ref _iterations);
         StepCount++;
         for (int i = 0; i < _bodies.Count; i++)
@@ -343,9 +348,20 @@ public sealed class PhysicsWorld
         c.Id = ++_nextColliderId;
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
+        if (c.IsTrigger) _triggers.Track(c);
     }
 
-    internal void Unregister(Collider2D c) => SwapRemove(_colliders, c, c.ListIndex, static (x, i) => x.ListIndex = i);
+    internal void Unregister(Collider2D c)
+    {
+        if (c.IsTrigger) _triggers.Untrack(c);
+        SwapRemove(_colliders, c, c.ListIndex, static (x, i) => x.ListIndex = i);
+    }
+
+    internal void TriggerChanged(Collider2D c)
+    {
+        if (c.IsTrigger) _triggers.Track(c);
+        else _triggers.Untrack(c);
+    }
 
     internal void QueueRehome(Collider2D c) => _rehome.Add(c);
 

@@ -40,23 +40,8 @@ internal static class PolygonShapes
     }
 
     /// <summary>Whether a circle overlaps a convex polygon given in world space (with its rounded skin).</summary>
-    public static bool OverlapsCircle(ReadOnlySpan<Vector2> corners, float skin, Vector2 center, float radius)
-    {
-        bool inside = true;
-        float best = float.MaxValue;
-        for (int i = 0; i < corners.Length; i++)
-        {
-            var a = corners[i];
-            var b = corners[(i + 1) % corners.Length];
-            var edge = b - a;
-            var normal = new Vector2(edge.Y, -edge.X);
-            if (Vector2.Dot(center - a, normal) > 0f) inside = false;
-            float t = Math.Clamp(Vector2.Dot(center - a, edge) / MathF.Max(edge.LengthSquared(), 1e-12f), 0f, 1f);
-            best = MathF.Min(best, Vector2.DistanceSquared(center, a + edge * t));
-        }
-        float reach = radius + skin;
-        return inside || best <= reach * reach;
-    }
+    public static bool OverlapsCircle(ReadOnlySpan<Vector2> corners, float skin, Vector2 center, float radius) =>
+        ShapeDistance.PointToPolygon(corners, center) <= radius + skin;
 
     private static Vertices ToVertices(ReadOnlySpan<Vector2> mapped)
     {

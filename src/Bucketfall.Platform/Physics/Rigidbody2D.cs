@@ -37,12 +37,15 @@ public sealed class Rigidbody2D : Component
     [DontClone] private AVector2 _velocityBeforeSweep;
     [DontClone] private float _angularVelocityBeforeSweep;
     [DontClone] private float _safeTravelSquared;
+    /// <summary>Counts the changes that make the library drop this body's contacts (switched off or on, a new type).</summary>
+    [DontClone] internal int ContactEpoch;
 
     public RigidbodyType2D BodyType
     {
         get => _bodyType;
         set
         {
+            if (_bodyType != value) ContactEpoch++;
             _bodyType = value;
             if (Body == null) return;
             Body.BodyType = ToAether(value);
@@ -112,7 +115,7 @@ public sealed class Rigidbody2D : Component
     public bool Simulated
     {
         get => _simulated;
-        set { _simulated = value; if (Body != null) Body.Enabled = Live && value; }
+        set { if (_simulated != value) ContactEpoch++; _simulated = value; if (Body != null) Body.Enabled = Live && value; }
     }
 
     public bool IsAwake => Body?.Awake ?? false;
@@ -188,6 +191,7 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnEnable()
     {
         Live = true;
+        ContactEpoch++;
         if (Transform.Version != SyncedVersion) Teleport();
         Body!.Enabled = _simulated;
         // Colliders switched off while this body was off kept their fixtures: take those off now.
@@ -198,6 +202,7 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnDisable()
     {
         Live = false;
+        ContactEpoch++;
         if (Body != null) Body.Enabled = false;
         Transform.DrawOffset = Vector2.Zero;
     }

@@ -41,6 +41,52 @@ public class CallbackTests
         Assert.Equal(2, log.Triggers.Count);
     }
 
+    [Theory]
+    [InlineData("switched off and on")]
+    [InlineData("made kinematic and dynamic again")]
+    [InlineData("collider off and on")]
+    public void A_ball_taken_out_of_the_world_inside_a_trigger_is_reported_again_when_it_comes_back(string how)
+    {
+        var world = PhysicsScene.NewWorld();
+        var area = world.Trigger(new Vector2(0f, 0f), new Vector2(4f, 4f));
+        var log = area.Record();
+        var ball = world.Ball(new Vector2(0f, 0f));
+        ball.GravityScale = 0f;
+        world.RunSeconds(0.2f);
+        Assert.Single(log.Triggers);
+        // Out and back within one frame: the library would have dropped the contact and made a new one.
+        switch (how)
+        {
+            case "switched off and on": ball.SceneObject.SetActive(false); ball.SceneObject.SetActive(true); break;
+            case "made kinematic and dynamic again": ball.BodyType = RigidbodyType2D.Kinematic; ball.BodyType = RigidbodyType2D.Dynamic; break;
+            default:
+                var collider = ball.GetComponent<CircleCollider2D>()!;
+                collider.Enabled = false;
+                collider.Enabled = true;
+                break;
+        }
+        world.RunSeconds(0.2f);
+        Assert.Equal(2, log.Triggers.Count);
+    }
+
+    [Fact]
+    public void A_trigger_on_a_kinematic_body_reports_balls_and_a_trigger_meeting_a_static_wall_reports_nothing()
+    {
+        var world = PhysicsScene.NewWorld();
+        var carrier = world.CreateObject("carrier");
+        carrier.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var area = carrier.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(4f, 2f);
+        area.IsTrigger = true;
+        var log = area.Record();
+        var wall = world.Wall(new Vector2(0f, 0f), new Vector2(1f, 1f));
+        var ball = world.Ball(new Vector2(1.4f, 4f));
+        world.RunSeconds(1.5f);
+        Assert.True(ball.Y() < -2f);
+        Assert.Equal(new Collider2D[] { ball.GetComponent<CircleCollider2D>()! }, log.Triggers);
+        Assert.Empty(wall.Record().Triggers);
+    }
+
     [Fact]
     public void Callbacks_may_switch_off_or_destroy_what_they_touch()
     {
