@@ -23,6 +23,8 @@ public static class GameScene
 
     /// <summary>The in-play settings button sits at the HUD's top left, where the menu's settings button was.</summary>
     private static readonly Vector2 HudSettingsOffset = new(160f, -100f);
+    /// <summary>The retry button goes under it: on top of each other, the settings button took every press.</summary>
+    private static readonly Vector2 HudRetryOffset = new(125f, -330f);
 
     public static void Build(World world)
     {
@@ -85,6 +87,7 @@ public static class GameScene
         // The settings front-ends lie over the menu's play area, so a press on them does not start the level.
         SettingsBuilder.Build(world, canvas);
         SettingsBuilder.BuildPopUpButton(world, hud.Transform, SettingsBuilder.BuildPopUpTemplate(world), UiParts.TopLeft, HudSettingsOffset);
+        if (hud.m_ButtonReplay?.GetComponent<RectTransform>() is { } retry) retry.AnchoredPosition = HudRetryOffset;
         OfferBuilder.Build(world, canvas);
         LoseBuilder.Build(world, canvas);
         WinBuilder.Build(world, canvas);
