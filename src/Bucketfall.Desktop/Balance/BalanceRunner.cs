@@ -94,7 +94,11 @@ internal static class BalanceRunner
         return failed > 0 ? GameSession.FailureExitCode : 0;
     }
 
-    /// <summary>Every level with every seed in every cohort asked for; levels interleaved so the time left settles early.</summary>
+    /// <summary>
+    /// Every level with every seed in every cohort asked for; levels interleaved so the time left settles early.
+    /// The game is seeded with the run's seed and the level number together, so one seed does not lay out every
+    /// level alike; the seed written per level replays it with --level and --seed.
+    /// </summary>
     public static IReadOnlyList<BalanceJob> Plan(LaunchSettings settings)
     {
         int levels = settings.BalanceLevels ?? 0;
@@ -106,9 +110,11 @@ internal static class BalanceRunner
         for (int s = 0; s < seeds; s++)
             foreach (var cohort in cohorts)
                 for (int level = 1; level <= levels; level++)
-                    jobs.Add(new BalanceJob(level, unchecked(settings.Game.Seed + s), cohort));
+                    jobs.Add(new BalanceJob(level, LevelSeed(unchecked(settings.Game.Seed + s), level), cohort));
         return jobs;
     }
+
+    public static int LevelSeed(int runSeed, int level) => unchecked(runSeed * 1000 + level);
 
     private static void WarnAboutIgnoredOptions(LaunchSettings settings, TextWriter error)
     {

@@ -22,7 +22,7 @@ public sealed class BalanceRunnerTests : IDisposable
     {
         var plain = BalanceRunner.Plan(Balance(3, seeds: 2, seed: 5));
         Assert.Equal(6, plain.Count);
-        Assert.Equal([5, 6], plain.Select(j => j.Seed).Distinct().Order());
+        Assert.Equal([5001, 5002, 5003, 6001, 6002, 6003], plain.Select(j => j.Seed).Order());
         Assert.Equal([1, 2, 3], plain.Select(j => j.Level).Distinct().Order());
         Assert.All(plain, j => Assert.Equal("", j.Cohort));
 
@@ -53,7 +53,7 @@ public sealed class BalanceRunnerTests : IDisposable
         var output = new StringWriter();
         var error = new StringWriter();
         Task<BalanceOutcome> Play(BalanceJob job, CancellationToken _) => Task.FromResult(
-            job is { Level: 12, Seed: 2 } ? new BalanceOutcome { Job = job, Error = "exited with code 1: a, b" }
+            job is { Level: 12, Seed: 2012 } ? new BalanceOutcome { Job = job, Error = "exited with code 1: a, b" }
             : Outcome(job.Level, job.Seed, job.Level % 4 == 0 ? "lose" : "win", stars: job.Level <= 10 ? 3 : 1) with { Job = job });
 
         int code = BalanceRunner.Run(Balance(12, seeds: 3), output, error, Play, _dir, parallelism: 4, inPlaceProgress: false);
@@ -62,14 +62,14 @@ public sealed class BalanceRunnerTests : IDisposable
         var lines = File.ReadAllLines(Path.Combine(_dir, BalanceRunner.CsvFileName));
         Assert.Equal(BalanceCsv.Header, lines[0]);
         Assert.Equal(1 + 36, lines.Length);
-        Assert.StartsWith("1,1,,", lines[1]);
-        Assert.EndsWith(",\"exited with code 1: a, b\"", lines.Single(l => l.StartsWith("12,2,")));
+        Assert.StartsWith("1,1001,,", lines[1]);
+        Assert.EndsWith(",\"exited with code 1: a, b\"", lines.Single(l => l.StartsWith("12,2012,")));
         Assert.True(new FileInfo(Path.Combine(_dir, BalanceRunner.ChartFileName)).Length > 1000);
 
         string text = output.ToString();
         Assert.Contains("1-10        30    80%   2.40       0", text);
         Assert.Contains("11-20        6    50%   0.50       1", text);
-        Assert.Contains("level 12, seed 2: exited with code 1: a, b", text);
+        Assert.Contains("level 12, seed 2012: exited with code 1: a, b", text);
         Assert.Contains("level 4: won 0 %, target 90 %", text);
         Assert.Contains("balance: 36/36 levels played (100%), 1 failed", error.ToString());
     }
