@@ -43,6 +43,7 @@ internal static class BalanceChart
         TargetMark(plot, 1, last, BalanceSummary.Floor * 100.0);
 
         plot.Axes.Bottom.Label.Text = "level";
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.Axes.Left.Label.Text = "win rate (%)";
         plot.Axes.Right.Label.Text = "mean stars";
         plot.Axes.SetLimitsX(0.3, last + 0.7);
