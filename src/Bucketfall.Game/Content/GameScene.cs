@@ -32,13 +32,14 @@ public static class GameScene
         root.SetActive(false);
 
         var camera = BuildCameraRig(world, root.Transform);
+        var themeBackground = BuildThemeBackground(camera);
 
         var managers = root.CreateChild("Managers");
         managers.AddComponent<QualityController>();
         managers.AddComponent<GeneralManager>();
         managers.AddComponent<MoneyManager>();
         managers.AddComponent<StarManager>();
-        managers.AddComponent<ThemeManager>();
+        managers.AddComponent<ThemeManager>().m_backgroundRenderer = themeBackground;
         managers.AddComponent<SoundManager>();
         managers.AddComponent<HapticManager>();
         managers.AddComponent<BannerManager>();
@@ -92,6 +93,26 @@ public static class GameScene
         LoseBuilder.Build(world, canvas);
         WinBuilder.Build(world, canvas);
     }
+
+    /// <summary>
+    /// The surface the zoning and bonus themes paint: a panel that fills the camera's view, over the level's own
+    /// field and under everything else, hidden until a theme shows it.
+    /// </summary>
+    private static ShapeRenderer BuildThemeBackground(Camera camera)
+    {
+        var surface = camera.SceneObject.CreateChild("ThemeBackground");
+        surface.Transform.LocalPosition = new Vector3(0f, 0f, -CameraDepth);
+        var shape = surface.AddComponent<ShapeRenderer>();
+        shape.Shape = ShapeKind.Rectangle;
+        // Wider and taller than any window's view of the level.
+        shape.Size = new Vector2(8f * CameraHalfHeight, 4f * CameraHalfHeight);
+        shape.SortingOrder = ThemeBackgroundSortingOrder;
+        shape.Enabled = false;
+        return shape;
+    }
+
+    /// <summary>Just above the level's field (drawn at -100), below walls, obstacles and balls.</summary>
+    private const int ThemeBackgroundSortingOrder = -99;
 
     /// <summary>The rig the step flow moves (AnimCamera), with the shaken node and the camera below it.</summary>
     private static Camera BuildCameraRig(World world, Transform parent)
