@@ -85,6 +85,29 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Puts the object at a world point in the plane (depth kept) and, unless null, a world turn about z: what a
+    /// physics step writes back for every moving body. A root object takes it straight into its local frame with
+    /// one change mark, so no world matrix is rebuilt just to compare.
+    /// </summary>
+    internal void SetPlanePose(float x, float y, float? degrees)
+    {
+        if (_parent != null)
+        {
+            var current = Position;
+            if (current.X != x || current.Y != y) Position = new Vector3(x, y, current.Z);
+            if (degrees is { } d && Rotation != d) Rotation = d;
+            return;
+        }
+        bool moved = _localPosition.X != x || _localPosition.Y != y;
+        bool turned = degrees is { } z && _localEuler.Z != z;
+        if (!moved && !turned) return;
+        _localPosition.X = x;
+        _localPosition.Y = y;
+        if (turned) _localEuler.Z = degrees!.Value;
+        MarkDirty();
+    }
+
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {

@@ -293,13 +293,7 @@ public sealed class Rigidbody2D : Component
         int before = transform.Version;
         if (before != SyncedVersion) return; // moved by game code since: the next step teleports it
         var p = body.Position;
-        var current = transform.Position;
-        if (current.X != p.X || current.Y != p.Y) transform.Position = new Vector3(p.X, p.Y, current.Z);
-        if (!_freezeRotation)
-        {
-            float degrees = body.Rotation * AetherConvert.RadToDeg;
-            if (transform.Rotation != degrees) transform.Rotation = degrees;
-        }
+        transform.SetPlanePose(p.X, p.Y, _freezeRotation ? null : body.Rotation * AetherConvert.RadToDeg);
         SyncedVersion = transform.Version;
         // Colliders on this object only moved with it; their shapes are still right.
         foreach (var collider in Colliders)
