@@ -47,6 +47,8 @@ public class FinalBallBucket : Bucket
     public SceneObject? m_SteepGround;
     public int NbBallInside { get; set; }
     public QualityConfig? m_QualityConfig;
+    // One collected-ball effect plays per ball: kept copies are replayed instead of cloning the template each time.
+    [DontClone] private EffectPool? _collectedEffects;
 
     protected override void Awake()
     {
@@ -100,7 +102,7 @@ public class FinalBallBucket : Bucket
         int keepLimit;
         if (m_IsBreakableWall)
         {
-            SpawnEffect(m_FxBallCollected, _Ball.Transform.Position, Vector3.One);
+            PlayCollectedEffect(_Ball.Transform.Position, Vector3.One);
             float ratioStar3 = StepFlow?.m_GoalRatioStar3 ?? 200f;
             m_FinalBreakableWall?.UpdateCharge(NbBallInsideBuffer / ratioStar3);
             keepLimit = MathUtil.RoundToInt(ratioStar3);
@@ -108,7 +110,7 @@ public class FinalBallBucket : Bucket
         else
         {
             var scale = Transform.LocalScale;
-            SpawnEffect(m_FxBallCollected, FloorPosition, new Vector3(scale.X, scale.X, scale.Z));
+            PlayCollectedEffect(FloorPosition, new Vector3(scale.X, scale.X, scale.Z));
             UpdateHauteurStep();
             keepLimit = Quality.NbBallBucketThreshold;
         }
@@ -213,6 +215,15 @@ public class FinalBallBucket : Bucket
         var label = m_TextNbrBalls.Transform;
         label.LocalPosition = label.LocalPosition with { Y = _y };
     }
+
+    private void PlayCollectedEffect(Vector3 _position, Vector3 _localScale)
+    {
+        if (m_FxBallCollected == null) return;
+        _collectedEffects ??= new EffectPool(m_FxBallCollected, c_EffectLifetime);
+        _collectedEffects.Play(World, _position, _localScale);
+    }
+
+    protected override void OnDestroy() => _collectedEffects?.DestroyAll(World);
 
     private void SpawnEffect(SceneObject? _template, Vector3 _position, Vector3? _localScale)
     {

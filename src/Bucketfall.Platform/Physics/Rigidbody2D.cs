@@ -248,10 +248,10 @@ public sealed class Rigidbody2D : Component
         SyncedVersion = Transform.Version;
     }
 
+    /// <summary>Runs right after the world's transform sync, which has already teleported any body moved by game code.</summary>
     internal void BeforeStep(float dt, Vector2 gravity, bool continuous)
     {
         var body = Body!;
-        if (Transform.Version != SyncedVersion) Teleport();
         if (body.BodyType == AetherBodyType.Dynamic)
         {
             // Only a body fast enough to cross a thin wall in this step gets the (costly) swept test.

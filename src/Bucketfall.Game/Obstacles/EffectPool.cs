@@ -1,0 +1,69 @@
+using System.Numerics;
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// Plays a short effect over and over from a few kept copies of its template, so a long pour does not clone a
+/// new object for every ball. A copy is played again once its effect has had its time (its burst replays when
+/// it is switched back on); the owner destroys the copies when it goes.
+/// </summary>
+public sealed class EffectPool
+{
+    private readonly SceneObject _template;
+    private readonly float _playTime;
+    private readonly List<SceneObject> _copies = new();
+    private readonly List<float> _busyUntil = new();
+
+    public EffectPool(SceneObject template, float playTime)
+    {
+        _template = template;
+        _playTime = playTime;
+    }
+
+    /// <summary>Copies made so far (each is reused, so this stays at the most effects playing at once).</summary>
+    public int CopyCount => _copies.Count;
+
+    public SceneObject Play(World world, Vector3 position, Vector3? localScale)
+    {
+        float now = world.Time.Time;
+        SceneObject? copy = null;
+        int index = 0;
+        for (; index < _copies.Count; index++)
+        {
+            if (_copies[index].IsDestroyed)
+            {
+                // Gone with a scene change or by other code: forget it.
+                _copies.RemoveAt(index);
+                _busyUntil.RemoveAt(index);
+                index--;
+                continue;
+            }
+            if (_busyUntil[index] <= now) { copy = _copies[index]; break; }
+        }
+        if (copy == null)
+        {
+            copy = world.Instantiate(_template, position);
+            _copies.Add(copy);
+            _busyUntil.Add(0f);
+            index = _copies.Count - 1;
+        }
+        else
+        {
+            copy.SetActive(false);
+            copy.Transform.Position = position;
+        }
+        if (localScale is { } scale) copy.Transform.LocalScale = scale;
+        copy.SetActive(true);
+        _busyUntil[index] = now + _playTime;
+        return copy;
+    }
+
+    public void DestroyAll(World world)
+    {
+        foreach (var copy in _copies)
+            if (!copy.IsDestroyed) world.Destroy(copy);
+        _copies.Clear();
+        _busyUntil.Clear();
+    }
+}
