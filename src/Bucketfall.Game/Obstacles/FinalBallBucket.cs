@@ -145,12 +145,15 @@ public class FinalBallBucket : Bucket
             World.Tweens.Kill(m_N1, false);
             m_N1.DoLocalMoveY(-depth, 0.5f).SetEase(Ease.Linear);
         }
-        foreach (var stretched in new[] { m_NColliders, m_NColliderTrigger })
-        {
-            if (stretched == null) continue;
-            World.Tweens.Kill(stretched, false);
-            stretched.DoScaleY(depth + 1f, 0.5f).SetEase(Ease.Linear);
-        }
+        Stretch(m_NColliders, depth);
+        Stretch(m_NColliderTrigger, depth);
+    }
+
+    private void Stretch(Transform? _stretched, float _depth)
+    {
+        if (_stretched == null) return;
+        World.Tweens.Kill(_stretched, false);
+        _stretched.DoScaleY(_depth + 1f, 0.5f).SetEase(Ease.Linear);
     }
 
     public void UpdateStarDisplay(int m_StarID, float m_CoefRemplissage)
