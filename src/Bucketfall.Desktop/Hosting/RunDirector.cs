@@ -29,6 +29,7 @@ internal sealed class RunDirector
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     private readonly GameBot? _bot;
+    private readonly StallWatch? _stallWatch;
     private readonly string? _reportPath;
     private readonly int? _levels;
     private readonly LevelReport _report;
@@ -43,6 +44,7 @@ internal sealed class RunDirector
     public RunDirector(World world, LaunchSettings settings)
     {
         _bot = settings.Game.Bot ? new GameBot(settings.Game.BotWatchesVideos) : null;
+        _stallWatch = _bot != null ? new StallWatch() : null;
         _reportPath = settings.ReportPath;
         // A bot run plays one level unless told how many; a player plays until the window closes.
         _levels = settings.Levels ?? (settings.Game.Bot && settings.Frames == null ? 1 : null);
@@ -60,7 +62,11 @@ internal sealed class RunDirector
     public bool DrivesPointer => _bot != null;
 
     /// <summary>The bot feeds the pointer (and the host's keys) for this frame.</summary>
-    public void BeforeFrame(World world, IEnumerable<Key>? keys = null) => _bot?.Drive(world, keys);
+    public void BeforeFrame(World world, IEnumerable<Key>? keys = null)
+    {
+        _stallWatch?.Check(world);
+        _bot?.Drive(world, keys);
+    }
 
     /// <summary>
     /// Enough levels were played. A run that takes pictures also waits for the last level's end screen to close

@@ -392,6 +392,8 @@ public sealed class PhysicsWorld
         StartAfreshIfEmpty();
         _bodies.TrimAfterPeak();
         _colliders.TrimAfterPeak();
+        _entries.TrimAfterPeak();
+        _delivering.TrimAfterPeak();
     }
 
     // The library's solver keeps the bodies of its last steps in arrays of its own, and through them a whole
