@@ -36,7 +36,7 @@ internal static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = $"The data folder {folder} cannot be created ({e.Message})";
+            problem = $"The data folder {folder} cannot be created ({Reason(e, folder)})";
         }
         problem ??= WriteProblem(folder);
         folderUsable = problem == null;
@@ -51,6 +51,9 @@ internal static class DataFolder
         return new KeyValueStore(new MemoryStoreMedium(saved), warn);
     }
 
+    // The system's message ends with the path it tried, which the player's message names already (or is our test file).
+    private static string Reason(Exception e, string path) => e.Message.Replace($" : '{path}'", "");
+
     /// <summary>Why nothing can be written in the folder, or null when a file can be made there.</summary>
     private static string? WriteProblem(string folder)
     {
@@ -62,8 +65,7 @@ internal static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The system names the test file; the folder is what the player needs to hear about.
-            return $"The data folder {folder} cannot be written ({e.Message.Replace($" : '{probe}'", "")})";
+            return $"The data folder {folder} cannot be written ({Reason(e, probe)})";
         }
     }
 }
