@@ -47,7 +47,8 @@ public class ShakeCam : Component
         if (coefShake > 0f && timeScale > 0f)
         {
             coefShake -= Time.DeltaTime / timeScale;
-            float amplitude = MathUtil.Lerp(0f, c_MaxAmplitude, coefShake / c_FullStrength);
+            // Reduced motion keeps the shake's time running (nothing else changes) but moves nothing.
+            float amplitude = MathUtil.Lerp(0f, c_MaxAmplitude, coefShake / c_FullStrength) * World.Comfort.ShakeScale;
             float t = Time.Time * c_NoiseSpeed / timeScale;
             Rest(new Vector3((PerlinNoise(t, 0f) - 0.5f) * amplitude, (PerlinNoise(t, c_SecondRow) - 0.5f) * amplitude, 0f));
         }

@@ -52,6 +52,7 @@ public sealed class World
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public GraphicsSettings Graphics { get; } = new();
+    public ComfortSettings Comfort { get; } = new();
     public PlatformServices Services { get; }
     public Log Log => Services.Log;
     public KeyValueStore Store => Services.Store;
