@@ -1,7 +1,6 @@
-using Bucketfall.Desktop.Hosting;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Game.Tests.Bot;
 
 public sealed class StallWatchTests
 {

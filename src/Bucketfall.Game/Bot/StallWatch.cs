@@ -1,15 +1,14 @@
 using System.Globalization;
-using Bucketfall.Game;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Desktop.Hosting;
+namespace Bucketfall.Game;
 
 /// <summary>
 /// Keeps an unattended bot run going: a level in play whose count, step and score have not moved for
 /// <see cref="StallSeconds"/> of game time is stuck (balls resting where no bucket takes them fill the pool, or one
 /// keeps bouncing so the step never closes), and the way on is the HUD's retry button, as for a player.
 /// </summary>
-internal sealed class StallWatch
+public sealed class StallWatch
 {
     public const float StallSeconds = 120f;
 

@@ -1,13 +1,12 @@
-using Bucketfall.Game;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Desktop.Hosting;
+namespace Bucketfall.Game;
 
 /// <summary>
 /// Plays each level in the next cohort of the catalogue, then in none, round and round: the cohort changes only
 /// while the game scene is rebuilt, so a level never sees it change under its feet.
 /// </summary>
-internal sealed class CohortCycle
+public sealed class CohortCycle
 {
     private readonly LevelReport _report;
     private readonly string?[] _cohorts;
