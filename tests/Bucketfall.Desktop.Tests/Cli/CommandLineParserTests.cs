@@ -1,6 +1,7 @@
 using Bucketfall.Desktop.Cli;
+using Bucketfall.Game;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests.Cli;
 
 public sealed class CommandLineParserTests
 {

@@ -1,7 +1,8 @@
 using Bucketfall.Desktop.Balance;
 using Bucketfall.Desktop.Cli;
+using Bucketfall.Game;
 
-namespace Bucketfall.Game.Tests.Balance;
+namespace Bucketfall.Desktop.Tests.Balance;
 
 public sealed class BalanceRunnerTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Bucketfall.Desktop;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests;
 
 public sealed class ProgramTests : IDisposable
 {
