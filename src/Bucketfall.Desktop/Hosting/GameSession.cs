@@ -13,12 +13,16 @@ internal sealed class GameSession
 {
     public const string CrashLogFileName = CrashLog.FileName;
 
-    private GameSession(World world, string dataFolder, bool dataFolderUsable)
+    private GameSession(World world, string dataFolder, bool dataFolderUsable, string storeAtStart)
     {
         World = world;
         DataFolder = dataFolder;
         DataFolderUsable = dataFolderUsable;
+        StoreAtStart = storeAtStart;
     }
+
+    /// <summary>The stored progress as it was before the game started, for a recording to begin from.</summary>
+    public string StoreAtStart { get; }
 
     public World World { get; }
     public string DataFolder { get; }
@@ -41,7 +45,10 @@ internal sealed class GameSession
     {
         var log = new Log(ports.Log);
         var folder = Hosting.DataFolder.Choose(settings.DataDirectoryArgument, environment);
-        var store = Hosting.DataFolder.OpenStore(folder, log.Warning, out bool usable);
+        bool usable = false;
+        // A replay plays on the progress it was recorded with, in memory, and leaves the player's own alone.
+        var store = settings.ReplayStore is { } recorded ? KeyValueStore.InMemory(recorded) : Hosting.DataFolder.OpenStore(folder, log.Warning, out usable);
+        string storeAtStart = store.Serialize();
         var services = new PlatformServices
         {
             Log = log,
@@ -58,7 +65,7 @@ internal sealed class GameSession
         };
         var options = settings.Game with { DataDirectory = usable ? folder : null };
         var world = new World(services, options.Seed);
-        var session = new GameSession(world, folder, usable);
+        var session = new GameSession(world, folder, usable, storeAtStart);
         try
         {
             (configure ?? GameSetup.Configure)(world, options);
