@@ -170,31 +170,17 @@ public class InGameView : SingletonMB<InGameView>
     {
         if (m_JaugeRemplissage == null) return;
         m_JaugeRemplissage.DoKill(false);
-        int goal = m_GameManager?.m_GoalStar3 ?? 0;
         // Before any goal is known the gauge stays empty rather than dividing by zero.
-        float fill = goal > 0 ? m_ScoreToShow / goal : 0f;
+        float fill = (m_GameManager?.Goals ?? default).GaugeFill(m_ScoreToShow);
         m_JaugeRemplissage.DoFillAmount(fill, 0.2f).SetEase(Ease.Linear);
     }
 
-    /// <summary>At most one star per call: a score past two goals marks the second on the next call.</summary>
+    /// <summary>Lights every star the score has reached in this one call, however many goals it passed at once.</summary>
     public void UpdateAffichageStars(float m_ScoreToShow)
     {
         if (m_GameManager == null) return;
-        if (m_NbrStarCompleted == 0 && m_ScoreToShow >= m_GameManager.m_GoalStar1)
-        {
-            m_NbrStarCompleted = 1;
-            AffichageStarCompleted(1);
-        }
-        else if (m_NbrStarCompleted == 1 && m_ScoreToShow >= m_GameManager.m_GoalStar2)
-        {
-            m_NbrStarCompleted = 2;
-            AffichageStarCompleted(2);
-        }
-        else if (m_NbrStarCompleted == 2 && m_ScoreToShow >= m_GameManager.m_GoalStar3)
-        {
-            m_NbrStarCompleted = 3;
-            AffichageStarCompleted(3);
-        }
+        int reached = m_GameManager.Goals.StarsAt((int)MathF.Floor(m_ScoreToShow));
+        while (m_NbrStarCompleted < reached) AffichageStarCompleted(++m_NbrStarCompleted);
     }
 
     public void AffichageStarCompleted(int m_StarID)
