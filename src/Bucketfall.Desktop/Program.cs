@@ -42,7 +42,12 @@ internal static class Program
             // Without a window nobody can play, so the built-in player shows the game in the console instead.
             settings = settings with { Game = settings.Game with { Bot = true } };
         }
-        if (window) return WindowHost.Run(settings, environment);
+        if (window)
+        {
+            int code = WindowHost.Run(settings, environment);
+            output.WriteLine($"Played with seed {settings.Game.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} (--seed {settings.Game.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} replays it).");
+            return code;
+        }
 
         if (settings.ScreenshotPath != null)
             error.WriteLine("warning: screenshots need the window; --screenshot is ignored in a headless run.");

@@ -19,6 +19,7 @@ public class LevelRecorder : Component
     private int m_PeakLiveBalls;
     private int m_Level;
     private bool m_Done;
+    private LevelRecord? m_WinRecord;
 
     protected override void Awake()
     {
@@ -33,6 +34,7 @@ public class LevelRecorder : Component
 
     protected override void Update()
     {
+        RecordShownScore();
         var live = BallManager.Instance?.m_Pool?.NbLockInstance ?? 0;
         if (live > m_PeakLiveBalls) m_PeakLiveBalls = live;
     }
@@ -40,6 +42,16 @@ public class LevelRecorder : Component
     protected override void OnDestroy()
     {
         if (m_Started) Finish(c_Retry);
+    }
+
+    // The win's record learns what the win screen showed once it is up, so a report can hold the two side by side.
+    private void RecordShownScore()
+    {
+        if (m_WinRecord == null || WinView.Instance is not { } win || win.GetComponent<CanvasGroup>() is not { Alpha: >= 1f }) return;
+        var record = m_WinRecord;
+        m_WinRecord = null;
+        if (!int.TryParse(win.m_TextScore?.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int shown)) return;
+        LevelReport.Of(World).Update(record, record with { ShownScore = shown });
     }
 
     // What a step delivered is known when the next one begins: its bucket is now the one to pour.
@@ -61,7 +73,7 @@ public class LevelRecorder : Component
             arrivals.Add(finalBucket?.NbBallInsideBuffer ?? 0);
 
         var report = LevelReport.Of(World);
-        report.Add(new LevelRecord
+        var record = new LevelRecord
         {
             Level = m_Level == 0 ? Progression.Level : m_Level,
             Cohort = Vantrell.GetPlayerCohort() ?? "",
@@ -74,7 +86,9 @@ public class LevelRecorder : Component
             Result = result,
             SimulatedSeconds = World.Time.Time - m_StartTime,
             PeakLiveBalls = m_PeakLiveBalls,
-        });
+        };
+        report.Add(record);
+        if (result == "win") m_WinRecord = record;
         World.Log.Info($"level {m_Level}: {result} with {GameManager.Score} balls, {game.m_NbrStarsCollected} star(s)");
     }
 }
