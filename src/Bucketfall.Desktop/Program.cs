@@ -11,6 +11,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The game started as its own OpenGL probe: a window is tried in this child, never in the game.
+        if (args is [GlProbe.Argument]) return GlProbe.RunAsChild(Console.Out);
         try
         {
             return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, DisplayCheck.HasDisplay());
@@ -23,21 +25,29 @@ internal static class Program
         }
     }
 
-    /// <summary>Parses the command line and runs the chosen host; returns the process exit code.</summary>
+    /// <summary>
+    /// Parses the command line and runs the chosen host; returns the process exit code. <paramref name="openGlProblem"/>
+    /// says why OpenGL does not work on the display (null when it does); it is only asked when something is to be drawn.
+    /// </summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error,
-        Func<string, string?> environment, bool hasDisplay)
+        Func<string, string?> environment, bool hasDisplay, Func<string?>? openGlProblem = null)
     {
         var outcome = CommandLineParser.Parse(args, output, error);
         if (outcome.Settings is not { } settings) return outcome.ExitCode;
         if (settings.Game.Cohort is { } cohort && !Constants.AbTest.All.Contains(cohort))
-            error.WriteLine($"warning: the game knows no cohort '{cohort}' (names are matched exactly: {string.Join(", ", Constants.AbTest.All)}); " +
+            error.WriteLine($"warning: the game knows no cohort '{Printable.Of(cohort)}' (names are matched exactly: {string.Join(", ", Constants.AbTest.All)}); " +
                             "it plays as with no cohort.");
         if (settings.BalanceLevels != null) return BalanceRunner.Run(settings, output, error);
 
         bool window = !settings.Headless;
-        if (window && !hasDisplay)
+        // raylib ends the process when it cannot draw, so both are checked before it is asked for a window.
+        string? glProblem = hasDisplay && (window || settings.CaptureDirectory != null)
+            ? (openGlProblem ?? (() => GlProbe.Problem(environment)))()
+            : null;
+        bool canDraw = hasDisplay && glProblem == null;
+        if (window && !canDraw)
         {
-            error.WriteLine(DisplayCheck.Explain(environment));
+            error.WriteLine(glProblem ?? DisplayCheck.Explain(environment));
             window = false;
             // Without a window nobody can play, so the built-in player shows the game in the console instead.
             settings = settings with { Game = settings.Game with { Bot = true } };
@@ -54,8 +64,10 @@ internal static class Program
         HiddenWindow? canvas = null;
         if (settings.CaptureDirectory != null)
         {
-            canvas = hasDisplay ? HiddenWindow.Open(error) : null;
+            canvas = canDraw ? HiddenWindow.Open(error) : null;
             if (!hasDisplay) error.WriteLine("warning: captures are drawn, and drawing needs a display; run under xvfb-run -a to capture headless. No captures are written.");
+            else if (glProblem != null && settings.Headless) error.WriteLine($"warning: captures are drawn, and drawing needs OpenGL: {glProblem} No captures are written.");
+            else if (glProblem != null) error.WriteLine("warning: without OpenGL no captures are written.");
             if (canvas == null) settings = settings with { CaptureDirectory = null };
         }
         using (canvas)

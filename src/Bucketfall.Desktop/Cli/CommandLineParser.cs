@@ -114,7 +114,7 @@ internal static class CommandLineParser
         var parsed = root.Parse(args);
         if (DescribeFirstError(parsed, root.Options) is { } problem)
         {
-            error.WriteLine("bucketfall: " + problem);
+            error.WriteLine("bucketfall: " + Printable.Of(problem));
             error.WriteLine("Run with --help to see every option.");
             return ParseOutcome.Exit(UsageErrorExitCode);
         }

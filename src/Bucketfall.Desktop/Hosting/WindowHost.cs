@@ -34,7 +34,7 @@ internal static class WindowHost
     public static int Run(LaunchSettings settings, Func<string, string?> environment)
     {
         var logPort = new ConsoleLog(verbose: true);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
         // Keep running when the window is hidden or unfocused: the game's clocks should not stall.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Bucketfall");
@@ -66,8 +66,8 @@ internal static class WindowHost
             drawer = new SceneDrawer(fonts);
             var overlay = new DebugOverlay(fonts, session.World.Services.DebugPanel, session.World.Log);
             Loop(session, settings, drawer, overlay);
-            if (settings.ScreenshotPath != null) WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
-            return session.Failed ? GameSession.FailureExitCode : 0;
+            bool shot = settings.ScreenshotPath == null || WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
+            return session.Failed || !shot ? GameSession.FailureExitCode : 0;
         }
         finally
         {
@@ -85,7 +85,7 @@ internal static class WindowHost
         RaylibAudioPort audio;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (new QuietStandardError()) audio = new RaylibAudioPort();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
         if (!audio.IsAvailable) log.Write(LogLevel.Info, "No sound device answered; the game plays without sound.");
         return audio;
     }
@@ -160,8 +160,8 @@ internal static class WindowHost
         Raylib.EndDrawing();
     }
 
-    /// <summary>Draws the last frame once more and saves it, before it is presented, as a PNG.</summary>
-    private static void WriteScreenshot(GameSession session, SceneDrawer drawer, DebugOverlay overlay, string path)
+    /// <summary>Draws the last frame once more and saves it, before it is presented, as a PNG; false (said) when it cannot be written.</summary>
+    private static bool WriteScreenshot(GameSession session, SceneDrawer drawer, DebugOverlay overlay, string path)
     {
         var fullPath = Path.GetFullPath(path);
         var log = session.World.Log;
@@ -173,7 +173,7 @@ internal static class WindowHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"The screenshot folder for {fullPath} cannot be created: {e.Message}");
-            return;
+            return false;
         }
         bool written = false;
         Draw(session.World, drawer, overlay, CurrentViewport(), () =>
@@ -181,10 +181,11 @@ internal static class WindowHost
             // raylib batches shapes until the frame ends; push them out before reading the pixels back.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            written = Raylib.ExportImage(image, fullPath);
+            written = RaylibFileCalls.ExportImage(image, fullPath);
             Raylib.UnloadImage(image);
         });
         if (written) Console.Out.WriteLine($"Screenshot written to {fullPath}");
         else log.Error($"The screenshot could not be written to {fullPath}; check that the folder is writable.");
+        return written;
     }
 }

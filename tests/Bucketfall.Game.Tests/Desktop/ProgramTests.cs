@@ -69,6 +69,32 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(FirstLevelOf(first), FirstLevelOf(first));
     }
 
+    [Fact]
+    public void A_display_without_working_OpenGL_says_why_in_one_line_and_runs_headless_without_asking_raylib()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = Program.Run(new[] { "--frames", "3", "--data-dir", _dir }, output, error, _ => ":5", hasDisplay: true,
+            openGlProblem: () => "OpenGL does not work on the display ':5' (no GLX). Running headless instead.");
+
+        Assert.Equal(0, code);
+        Assert.Equal("OpenGL does not work on the display ':5' (no GLX). Running headless instead.", error.ToString().Split('\n')[0].TrimEnd());
+        Assert.Contains("Ran 3 frames headless", output.ToString());
+    }
+
+    [Fact]
+    public void Control_characters_in_a_cohort_name_are_never_echoed_raw()
+    {
+        var error = new StringWriter();
+
+        Program.Run(new[] { "--headless", "--frames", "2", "--cohort", "AB\u001b[2J\rX", "--data-dir", _dir },
+            new StringWriter(), error, _ => null, hasDisplay: false);
+
+        Assert.Contains("no cohort 'AB\\u001B[2J\\u000DX'", error.ToString());
+        Assert.DoesNotContain('\u001b', error.ToString());
+    }
+
     [Theory]
     [InlineData("AB_Nope", true)]
     [InlineData("ab_nohand", true)] // names match exactly, case and all
