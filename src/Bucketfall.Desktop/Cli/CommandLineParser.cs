@@ -58,6 +58,19 @@ internal static class CommandLineParser
             CustomParser = ParseReportPath,
         };
 
+        var monkey = new Option<bool>("--monkey") { Description = "Let a restless player play: random taps, holds and drags on every screen, with sensible moves mixed in." };
+        var record = new Option<string?>("--record")
+        {
+            HelpName = "FILE",
+            Description = "Write every frame's pointer and keys, with the seed, options and content version, to FILE.",
+            CustomParser = result => ParseFilePath(result, "--record"),
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            HelpName = "FILE",
+            Description = "Play back a run written by --record (its options come from the file).",
+            CustomParser = result => ParseFilePath(result, "--replay"),
+        };
         var botVideos = new Option<bool>("--bot-videos") { Description = "The built-in player watches the videos it is offered." };
         var capture = new Option<string?>("--capture")
         {
@@ -74,7 +87,7 @@ internal static class CommandLineParser
         var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
         {
             headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps, levels, report,
-            botVideos, capture, cohortCycle, balance, seeds, frameTimes,
+            botVideos, capture, cohortCycle, balance, seeds, frameTimes, monkey, record, replay,
         };
 
         LaunchSettings? settings = null;
@@ -93,6 +106,7 @@ internal static class CommandLineParser
                     Language = result.GetValue(lang),
                     Consent = result.GetValue(consent),
                     Bot = result.GetValue(bot),
+                    Monkey = result.GetValue(monkey),
                     BotWatchesVideos = result.GetValue(botVideos),
                     Headless = result.GetValue(headless),
                 },
@@ -108,6 +122,8 @@ internal static class CommandLineParser
                 BalanceLevels = result.GetValue(balance),
                 BalanceSeeds = result.GetValue(seeds),
                 FrameTimesPath = result.GetValue(frameTimes),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
             };
         });
 
@@ -189,12 +205,14 @@ internal static class CommandLineParser
         },
     };
 
-    private static string? ParseReportPath(ArgumentResult result)
+    private static string? ParseReportPath(ArgumentResult result) => ParseFilePath(result, "--report");
+
+    private static string? ParseFilePath(ArgumentResult result, string name)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (text.Length == 0 || text.EndsWith('/') || Directory.Exists(text))
         {
-            result.AddError($"--report needs a file name, not '{text}'.");
+            result.AddError($"{name} needs a file name, not '{text}'.");
             return null;
         }
         return text;

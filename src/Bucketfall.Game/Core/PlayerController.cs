@@ -38,6 +38,9 @@ public class PlayerController : SingletonMB<PlayerController>
     public bool m_CanDrop;
     // One pour at a time: a press while one still runs (a release and a press a frame apart) does not start another.
     private bool m_IsPouring;
+    // A press that belongs to something else (the offer's PLAY, or a hold carried over from the last step) is
+    // left alone until the finger lifts, so neither its hold nor its release is taken as this step's.
+    private bool m_IgnoringPress;
 
     protected override void Awake()
     {
@@ -57,15 +60,27 @@ public class PlayerController : SingletonMB<PlayerController>
     {
         if (m_GeneralManager == null || m_GeneralManager.m_GameState != GameStateList.playing) return;
         var input = World.Input;
+        if (m_IgnoringPress)
+        {
+            if (!input.PointerHeld) m_IgnoringPress = false;
+            return;
+        }
         if (input.PointerHeld)
         {
             if (m_IsPressedDown) Pressing();
             else PressDown();
         }
-        else if (input.PointerReleased)
+        else if (input.PointerReleased && m_IsPressedDown)
         {
+            // Only the release of a press the bucket took ends its control; any other lift is nothing to it.
             Release();
         }
+    }
+
+    /// <summary>The press now down is not the bucket's: its hold and release are ignored until the finger lifts.</summary>
+    public void IgnoreCurrentPress()
+    {
+        if (World.Input.PointerHeld || World.Input.PointerPressed) m_IgnoringPress = true;
     }
 
     /// <summary>Once released, the bucket can no longer be pressed or dragged in this step; the pour goes on.</summary>
@@ -91,6 +106,12 @@ public class PlayerController : SingletonMB<PlayerController>
     private void OnNextStep()
     {
         m_BallBucketControlled = m_GameManager!.m_ControlledBallBucket;
+        // A finger still down from the last step's pour is not a press on this bucket: it must lift first.
+        if (m_IsPressedDown)
+        {
+            m_IsPressedDown = false;
+            IgnoreCurrentPress();
+        }
         if (m_GameManager.m_CurrentStep == 0 || m_BallBucketControlled == null) return;
         m_BallBucketControlled.MoveMeDown();
         StartRoutine(SetControl(true, c_NextStepControlDelay));

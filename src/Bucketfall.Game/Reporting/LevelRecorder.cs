@@ -11,6 +11,8 @@ public class LevelRecorder : Component
 {
     private readonly List<int> m_BallsPerStep = new();
     public const string c_Retry = "retry";
+    /// <summary>The level could not be played on: the stuck-level watch left it.</summary>
+    public const string c_Stuck = "stuck";
 
     private GameManager? m_Game;
     private LevelManager? m_LevelManager;
@@ -60,7 +62,8 @@ public class LevelRecorder : Component
         if (m_Game!.m_CurrentStep >= 1) m_BallsPerStep.Add(m_Game.m_ControlledBallBucket?.NbBallInsideBuffer ?? 0);
     }
 
-    private void Finish(string result)
+    /// <summary>Ends the level's record now with the given result; later ends of the same level add nothing.</summary>
+    public void Finish(string result)
     {
         if (m_Done) return;
         m_Done = true;
@@ -73,9 +76,10 @@ public class LevelRecorder : Component
             arrivals.Add(finalBucket?.NbBallInsideBuffer ?? 0);
 
         var report = LevelReport.Of(World);
+        if (m_Level == 0) m_Level = Progression.Level;
         var record = new LevelRecord
         {
-            Level = m_Level == 0 ? Progression.Level : m_Level,
+            Level = m_Level,
             Cohort = Vantrell.GetPlayerCohort() ?? "",
             Seed = report.Seed,
             Steps = game.m_NbrStep,
