@@ -109,7 +109,9 @@ internal static class Program
         {
             var handed = replay;
             replay = null;
-            return WindowHost.Run(settings, environment, handed);
+            int code = WindowHost.Run(settings, environment, handed);
+            output.WriteLine($"Played with seed {settings.Game.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} (--seed {settings.Game.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} replays it).");
+            return code;
         }
 
         if (settings.ScreenshotPath != null)

@@ -17,6 +17,9 @@ internal static class CommandLineParser
     public static readonly string[] QualityRanks = { "low", "mid", "high" };
     public static readonly string[] Languages = { "en", "fr", "de", "es" };
 
+    /// <summary>A seed nobody chose: positive, so it reads back easily as --seed N.</summary>
+    public static int FreshSeed() => Random.Shared.Next(1, int.MaxValue);
+
     public static ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as possible." };
@@ -27,7 +30,7 @@ internal static class CommandLineParser
             Description = "Write a PNG of the last frame to FILE (window only).",
             CustomParser = ParseScreenshotPath,
         };
-        var seed = IntOption("--seed", "N", int.MinValue, int.MaxValue, "Seed of the game's random draws (default 1).");
+        var seed = IntOption("--seed", "N", int.MinValue, int.MaxValue, "Seed of the game's random draws (default: a fresh one each launch, printed at the end; 1 for --balance).");
         var cohort = new Option<string?>("--cohort")
         {
             HelpName = "NAME",
@@ -94,7 +97,8 @@ internal static class CommandLineParser
             {
                 Game = new GameOptions
                 {
-                    Seed = result.GetValue(seed) ?? 1,
+                    // A balance run compares builds, so it keeps one default seed; a game draws a new one each launch.
+                    Seed = result.GetValue(seed) ?? (result.GetValue(balance) != null ? 1 : FreshSeed()),
                     Cohort = result.GetValue(cohort),
                     Level = result.GetValue(level),
                     Ads = result.GetValue(ads) ?? "none",

@@ -58,7 +58,7 @@ internal static class HeadlessHost
         var world = session.World;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ran {done} frames headless{(stop.IsRequested ? ", stopped by a signal," : "")} ({world.Time.Time:0.0} s of game time, {watch.Elapsed.TotalSeconds:0.00} s real) " +
-            $"in scene {world.ActiveScene}; {session.ProgressNote}."));
+            $"in scene {world.ActiveScene} with seed {settings.Game.Seed} (--seed {settings.Game.Seed} replays it); {session.ProgressNote}."));
         if (capturer != null) output.WriteLine($"Wrote {capturer.Written} capture(s) to {Path.GetFullPath(settings.CaptureDirectory!)}.");
         if (director.Shortfall is { } shortfall)
         {

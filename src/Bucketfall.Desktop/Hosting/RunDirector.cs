@@ -79,7 +79,11 @@ internal sealed class RunDirector
         _report = LevelReport.Of(world);
         _capturing = settings.CaptureDirectory != null;
         _report.RecordAdded += _ => _loadsAtLastLevel = world.SceneLoadCount;
-        if (_reportPath != null) _report.RecordAdded += _ => WriteReport();
+        if (_reportPath != null)
+        {
+            _report.RecordAdded += _ => WriteReport();
+            _report.RecordUpdated += _ => WriteReport();
+        }
         if (settings.CohortCycle) _ = new CohortCycle(world, _report);
         _watchingMemory = _levels >= MemoryBaselineLevel;
         if (_watchingMemory) world.SceneLoading += _ => WatchMemory(_levels!.Value);
