@@ -12,6 +12,8 @@ public sealed record GameOptions
     public bool Consent { get; init; }
     public bool Bot { get; init; }
     public bool BotWatchesVideos { get; init; }
+    /// <summary>The restless player feeds the pointer instead of the built-in player or a person.</summary>
+    public bool Monkey { get; init; }
     public bool Headless { get; init; }
     /// <summary>The data folder (store, analytics log); null keeps everything in memory.</summary>
     public string? DataDirectory { get; init; }

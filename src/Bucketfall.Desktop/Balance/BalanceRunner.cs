@@ -42,6 +42,12 @@ internal static class BalanceRunner
         Func<BalanceJob, CancellationToken, Task<BalanceOutcome>> play, string outputFolder, int parallelism, bool inPlaceProgress)
     {
         WarnAboutIgnoredOptions(settings, error);
+        // Found out before the first level rather than after the last.
+        if (WriteProblem(outputFolder) is { } problem)
+        {
+            error.WriteLine($"error: the balance results could not be written to {outputFolder}: {problem}. Nothing was played; run from a folder you can write.");
+            return GameSession.FailureExitCode;
+        }
         var jobs = Plan(settings);
         int seeds = settings.BalanceSeeds ?? DefaultSeeds;
         string quality = settings.Game.Quality ?? DefaultQuality;
@@ -145,6 +151,25 @@ internal static class BalanceRunner
         }
         output.WriteLine($"Wrote {csv} and {chart}.");
         return true;
+    }
+
+    /// <summary>Why the result files could not be written in the folder, or null when they can: each is written beside itself, then renamed.</summary>
+    private static string? WriteProblem(string folder)
+    {
+        foreach (var name in new[] { CsvFileName, ChartFileName })
+        {
+            string path = Path.Combine(folder, name);
+            if (Directory.Exists(path)) return $"{path} is a folder";
+            try
+            {
+                using (new FileStream(path + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return e.Message;
+            }
+        }
+        return null;
     }
 
     private static void WriteAtomically(string path, Action<string> write)

@@ -17,6 +17,9 @@ internal static class CommandLineParser
     public static readonly string[] QualityRanks = { "low", "mid", "high" };
     public static readonly string[] Languages = { "en", "fr", "de", "es" };
 
+    /// <summary>A seed nobody chose: positive, so it reads back easily as --seed N.</summary>
+    public static int FreshSeed() => Random.Shared.Next(1, int.MaxValue);
+
     public static ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as possible." };
@@ -27,7 +30,7 @@ internal static class CommandLineParser
             Description = "Write a PNG of the last frame to FILE (window only).",
             CustomParser = ParseScreenshotPath,
         };
-        var seed = IntOption("--seed", "N", int.MinValue, int.MaxValue, "Seed of the game's random draws (default 1).");
+        var seed = IntOption("--seed", "N", int.MinValue, int.MaxValue, "Seed of the game's random draws (default: a fresh one each launch, printed at the end; 1 for --balance).");
         var cohort = new Option<string?>("--cohort")
         {
             HelpName = "NAME",
@@ -55,6 +58,19 @@ internal static class CommandLineParser
             CustomParser = ParseReportPath,
         };
 
+        var monkey = new Option<bool>("--monkey") { Description = "Let a restless player play: random taps, holds and drags on every screen, with sensible moves mixed in." };
+        var record = new Option<string?>("--record")
+        {
+            HelpName = "FILE",
+            Description = "Write every frame's pointer and keys, with the seed, options and content version, to FILE.",
+            CustomParser = result => ParseFilePath(result, "--record"),
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            HelpName = "FILE",
+            Description = "Play back a run written by --record (its options come from the file).",
+            CustomParser = result => ParseFilePath(result, "--replay"),
+        };
         var botVideos = new Option<bool>("--bot-videos") { Description = "The built-in player watches the videos it is offered." };
         var capture = new Option<string?>("--capture")
         {
@@ -71,7 +87,7 @@ internal static class CommandLineParser
         var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
         {
             headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps, levels, report,
-            botVideos, capture, cohortCycle, balance, seeds, frameTimes,
+            botVideos, capture, cohortCycle, balance, seeds, frameTimes, monkey, record, replay,
         };
 
         LaunchSettings? settings = null;
@@ -81,7 +97,8 @@ internal static class CommandLineParser
             {
                 Game = new GameOptions
                 {
-                    Seed = result.GetValue(seed) ?? 1,
+                    // A balance run compares builds, so it keeps one default seed; a game draws a new one each launch.
+                    Seed = result.GetValue(seed) ?? (result.GetValue(balance) != null ? 1 : FreshSeed()),
                     Cohort = result.GetValue(cohort),
                     Level = result.GetValue(level),
                     Ads = result.GetValue(ads) ?? "none",
@@ -89,6 +106,7 @@ internal static class CommandLineParser
                     Language = result.GetValue(lang),
                     Consent = result.GetValue(consent),
                     Bot = result.GetValue(bot),
+                    Monkey = result.GetValue(monkey),
                     BotWatchesVideos = result.GetValue(botVideos),
                     Headless = result.GetValue(headless),
                 },
@@ -104,13 +122,15 @@ internal static class CommandLineParser
                 BalanceLevels = result.GetValue(balance),
                 BalanceSeeds = result.GetValue(seeds),
                 FrameTimesPath = result.GetValue(frameTimes),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
             };
         });
 
         var parsed = root.Parse(args);
         if (DescribeFirstError(parsed, root.Options) is { } problem)
         {
-            error.WriteLine("bucketfall: " + problem);
+            error.WriteLine("bucketfall: " + Printable.Of(problem));
             error.WriteLine("Run with --help to see every option.");
             return ParseOutcome.Exit(UsageErrorExitCode);
         }
@@ -185,12 +205,14 @@ internal static class CommandLineParser
         },
     };
 
-    private static string? ParseReportPath(ArgumentResult result)
+    private static string? ParseReportPath(ArgumentResult result) => ParseFilePath(result, "--report");
+
+    private static string? ParseFilePath(ArgumentResult result, string name)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (text.Length == 0 || text.EndsWith('/') || Directory.Exists(text))
         {
-            result.AddError($"--report needs a file name, not '{text}'.");
+            result.AddError($"{name} needs a file name, not '{text}'.");
             return null;
         }
         return text;

@@ -5,6 +5,7 @@ using Bucketfall.Desktop.Controls;
 using Bucketfall.Desktop.Debug;
 using Bucketfall.Desktop.Device;
 using Bucketfall.Desktop.Drawing;
+using Bucketfall.Desktop.Replay;
 using Bucketfall.Desktop.Window;
 using Bucketfall.Platform;
 using Raylib_cs;
@@ -39,10 +40,10 @@ internal static class WindowHost
         (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift), (Key.F11, KeyboardKey.F11),
     };
 
-    public static int Run(LaunchSettings settings, Func<string, string?> environment)
+    public static int Run(LaunchSettings settings, Func<string, string?> environment, InputReplay? replay = null)
     {
         var logPort = new ConsoleLog(verbose: true);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
         // The window's own settings live beside the saved progress, in a file of their own.
         var windowFile = new WindowStateFile(Hosting.DataFolder.Choose(settings.DataDirectoryArgument, environment), new Log(logPort));
         var window = GameWindow.Open(windowFile);
@@ -74,13 +75,15 @@ internal static class WindowHost
             drawer = new SceneDrawer(fonts);
             var overlay = new DebugOverlay(fonts, session.World.Services.DebugPanel, session.World.Log);
             var pause = new PausePanel(fonts, new PlayerChoices(session.World, window));
-            Loop(session, settings, drawer, overlay, window, pause);
-            if (settings.ScreenshotPath != null) WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
-            return session.Failed ? GameSession.FailureExitCode : 0;
+            int code = Loop(session, settings, drawer, overlay, new WindowParts(window, pause), replay);
+            replay = null; // the run's director closed it
+            bool shot = settings.ScreenshotPath == null || WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
+            return session.Failed || !shot ? GameSession.FailureExitCode : code;
         }
         finally
         {
             window.SaveOnClose();
+            replay?.Dispose();
             session?.Stop();
             drawer?.Dispose();
             audio?.Dispose();
@@ -95,16 +98,42 @@ internal static class WindowHost
         RaylibAudioPort audio;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (new QuietStandardError()) audio = new RaylibAudioPort();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
         if (!audio.IsAvailable) log.Write(LogLevel.Info, "No sound device answered; the game plays without sound.");
         return audio;
     }
 
-    private static void Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay,
-        GameWindow window, PausePanel pause)
+    /// <summary>Plays until the window closes or the run is over; returns the run's exit code.</summary>
+    private static int Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay,
+        WindowParts parts, InputReplay? replay)
     {
         var world = session.World;
-        var director = new RunDirector(world, settings);
+        var director = new RunDirector(session, settings, replay);
+        try
+        {
+            if (!Frames(session, settings, drawer, overlay, parts, director)) return GameSession.FailureExitCode;
+        }
+        catch (InvalidDataException e)
+        {
+            world.Log.Error($"The replay stopped: {e.Message}.");
+            return GameSession.FailureExitCode;
+        }
+        finally
+        {
+            director.Close();
+        }
+        if (director.Summary is { } summary) Console.Out.WriteLine(summary);
+        return director.ExitCode;
+    }
+
+    /// <summary>The window and the host's pause panel, for the frame loop.</summary>
+    private sealed record WindowParts(GameWindow Window, PausePanel Pause);
+
+    private static bool Frames(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay,
+        WindowParts parts, RunDirector director)
+    {
+        var (window, pause) = parts;
+        var world = session.World;
         using var capturer = settings.CaptureDirectory != null ? new ScreenCapturer(settings.CaptureDirectory, world.Log) : null;
         using var timings = settings.FrameTimesPath != null ? new FrameTimeRecorder(settings.FrameTimesPath, world.Log) : null;
         int appliedFps = int.MinValue;
@@ -152,24 +181,18 @@ internal static class WindowHost
             if (controls.SwitchSound && !overlay.IsOpen) using (world.Enter()) Game.SoundManager.Switch();
 
             overlay.HandleInput(viewport);
-            // The bot's hand replaces the mouse; the keys still come from the keyboard.
-            if (director.DrivesPointer)
-            {
-                CollectKeys(keys);
-                director.BeforeFrame(world, keys);
-            }
-            else
-            {
-                CollectKeys(keys);
-                hands.Feed(world, viewport, controls, overlay.IsOpen, keys);
-            }
-
+            // A player of the game's own (or a recording) replaces the mouse; the keys still come from the keyboard.
+            CollectKeys(keys);
             // Benchmark frames are each one sixtieth of a second of play, however long they take to draw.
-            if (!session.TryFrame(timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime())) return;
+            float delta = timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime();
+            if (director.PrepareFrame(delta, keys, () => hands.Feed(world, viewport, controls, overlay.IsOpen, keys)) is not { } step) break;
+
+            if (!session.TryFrame(step)) return false;
             Draw(world, drawer, overlay, viewport, () => DrawFocusRing(hands.Focus.Ring, viewport));
             timings?.FramePresented(world);
             capturer?.TakePending(world, drawer);
         }
+        return true;
     }
 
     private static void CollectKeys(List<Key> keys)
@@ -204,8 +227,8 @@ internal static class WindowHost
         Raylib.EndDrawing();
     }
 
-    /// <summary>Draws the last frame once more and saves it, before it is presented, as a PNG.</summary>
-    private static void WriteScreenshot(GameSession session, SceneDrawer drawer, DebugOverlay overlay, string path)
+    /// <summary>Draws the last frame once more and saves it, before it is presented, as a PNG; false (said) when it cannot be written.</summary>
+    private static bool WriteScreenshot(GameSession session, SceneDrawer drawer, DebugOverlay overlay, string path)
     {
         var fullPath = Path.GetFullPath(path);
         var log = session.World.Log;
@@ -217,7 +240,7 @@ internal static class WindowHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"The screenshot folder for {fullPath} cannot be created: {e.Message}");
-            return;
+            return false;
         }
         bool written = false;
         Draw(session.World, drawer, overlay, CurrentViewport(), () =>
@@ -225,10 +248,11 @@ internal static class WindowHost
             // raylib batches shapes until the frame ends; push them out before reading the pixels back.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            written = Raylib.ExportImage(image, fullPath);
+            written = RaylibFileCalls.ExportImage(image, fullPath);
             Raylib.UnloadImage(image);
         });
         if (written) Console.Out.WriteLine($"Screenshot written to {fullPath}");
         else log.Error($"The screenshot could not be written to {fullPath}; check that the folder is writable.");
+        return written;
     }
 }

@@ -7,18 +7,19 @@ namespace Bucketfall.Desktop.Window;
 /// Reads and writes <c>window.json</c> in the data folder. A missing file gives the defaults; a damaged one gives
 /// the defaults with one warning (the file is written afresh at the next save). Writes go to a temporary file
 /// that replaces the old one, so a crash never leaves half a file. A folder that cannot be written only costs
-/// the remembering, with one warning.
+/// the remembering, with one warning; without a data folder at all the window remembers nothing.
 /// </summary>
-internal sealed class WindowStateFile(string folder, Log log)
+internal sealed class WindowStateFile(string? folder, Log log)
 {
     public const string FileName = "window.json";
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
     private bool _warnedWrite;
 
-    public string Path => System.IO.Path.Combine(folder, FileName);
+    public string? Path => folder == null ? null : System.IO.Path.Combine(folder, FileName);
 
     public WindowState Load()
     {
+        if (Path == null) return new WindowState();
         try
         {
             if (!File.Exists(Path)) return new WindowState();
@@ -34,6 +35,7 @@ internal sealed class WindowStateFile(string folder, Log log)
 
     public void Save(WindowState state)
     {
+        if (folder == null || Path == null) return;
         var temporary = Path + ".tmp";
         try
         {

@@ -54,10 +54,20 @@ public static class AutoQuality
     /// <summary>The rank a --quality value names, or null when it names none.</summary>
     public static DeviceRank? ParseRank(string _quality) => _quality.Trim().ToLowerInvariant() switch
     {
+        "verylow" => DeviceRank.VERY_LOW_END, // only a replay names it: a recorded run keeps the rank it started with
         "low" => DeviceRank.LOW_END,
         "mid" => DeviceRank.MID_END,
         "high" => DeviceRank.HIGH_END,
         _ => null,
+    };
+
+    /// <summary>The name <see cref="ParseRank"/> reads back.</summary>
+    public static string RankName(DeviceRank _rank) => _rank switch
+    {
+        DeviceRank.VERY_LOW_END => "verylow",
+        DeviceRank.LOW_END => "low",
+        DeviceRank.MID_END => "mid",
+        _ => "high",
     };
 
     /// <summary>One rank up, unless already at the top.</summary>

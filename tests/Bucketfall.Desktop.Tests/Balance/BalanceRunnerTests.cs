@@ -1,7 +1,9 @@
 using Bucketfall.Desktop.Balance;
 using Bucketfall.Desktop.Cli;
+using Bucketfall.Desktop.Hosting;
+using Bucketfall.Game;
 
-namespace Bucketfall.Game.Tests.Balance;
+namespace Bucketfall.Desktop.Tests.Balance;
 
 public sealed class BalanceRunnerTests : IDisposable
 {
@@ -45,6 +47,22 @@ public sealed class BalanceRunnerTests : IDisposable
     {
         var outcomes = Enumerable.Range(0, plays).Select(i => Outcome(level, i, i < wins ? "win" : "lose")).ToList();
         Assert.Equal(missed, BalanceSummary.MissedTargets(outcomes).Count > 0);
+    }
+
+    [Fact]
+    public void A_folder_where_the_results_cannot_go_is_found_before_any_level_is_played()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, BalanceRunner.CsvFileName)); // a folder where the table goes
+        int played = 0;
+        var error = new StringWriter();
+
+        int code = BalanceRunner.Run(Balance(3, seeds: 1), new StringWriter(), error,
+            (job, _) => { Interlocked.Increment(ref played); return Task.FromResult(new BalanceOutcome { Job = job }); },
+            _dir, parallelism: 1, inPlaceProgress: false);
+
+        Assert.Equal(GameSession.FailureExitCode, code);
+        Assert.Equal(0, played);
+        Assert.Contains("is a folder. Nothing was played", error.ToString());
     }
 
     [Fact]
