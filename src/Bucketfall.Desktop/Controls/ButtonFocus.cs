@@ -17,6 +17,9 @@ internal sealed class ButtonFocus
     private Vector2 _tapPoint;
     private int _tapFramesLeft;
 
+    /// <summary>The widget with the focus, if any.</summary>
+    public SceneObject? Focused => _focused;
+
     /// <summary>The focused widget's box (game-area pixels, y up), while there is one.</summary>
     public Rect? Ring { get; private set; }
 
