@@ -15,13 +15,17 @@ internal sealed class GameSession
 
     private readonly FolderLock? _folderLock;
 
-    private GameSession(World world, string? dataFolder, bool dataFolderUsable, FolderLock? folderLock)
+    private GameSession(World world, string? dataFolder, bool dataFolderUsable, FolderLock? folderLock, string storeAtStart)
     {
         World = world;
         DataFolder = dataFolder;
         DataFolderUsable = dataFolderUsable;
         _folderLock = folderLock;
+        StoreAtStart = storeAtStart;
     }
+
+    /// <summary>The stored progress as it was before the game started, for a recording to begin from.</summary>
+    public string StoreAtStart { get; }
 
     public World World { get; }
     /// <summary>The data folder chosen; null when there is none (no home folder).</summary>
@@ -45,7 +49,11 @@ internal sealed class GameSession
     {
         var log = new Log(ports.Log);
         var folder = Hosting.DataFolder.Choose(settings.DataDirectoryArgument, environment);
-        var (store, usable, folderLock) = Hosting.DataFolder.OpenStore(folder, log.Warning);
+        // A replay plays on the progress it was recorded with, in memory, and leaves the player's own alone.
+        var (store, usable, folderLock) = settings.ReplayStore is { } recorded
+            ? new OpenedStore(KeyValueStore.InMemory(recorded), false, null)
+            : Hosting.DataFolder.OpenStore(folder, log.Warning);
+        string storeAtStart = store.Serialize();
         var services = new PlatformServices
         {
             Log = log,
@@ -62,7 +70,7 @@ internal sealed class GameSession
         };
         var options = settings.Game with { DataDirectory = usable ? folder : null };
         var world = new World(services, options.Seed);
-        var session = new GameSession(world, folder, usable, folderLock);
+        var session = new GameSession(world, folder, usable, folderLock, storeAtStart);
         try
         {
             (configure ?? GameSetup.Configure)(world, options);

@@ -4,6 +4,7 @@ using Bucketfall.Desktop.Cli;
 using Bucketfall.Desktop.Debug;
 using Bucketfall.Desktop.Device;
 using Bucketfall.Desktop.Drawing;
+using Bucketfall.Desktop.Replay;
 using Bucketfall.Platform;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -31,7 +32,7 @@ internal static class WindowHost
         (Key.D6, KeyboardKey.Six), (Key.D7, KeyboardKey.Seven), (Key.D8, KeyboardKey.Eight), (Key.D9, KeyboardKey.Nine),
     };
 
-    public static int Run(LaunchSettings settings, Func<string, string?> environment)
+    public static int Run(LaunchSettings settings, Func<string, string?> environment, InputReplay? replay = null)
     {
         var logPort = new ConsoleLog(verbose: true);
         Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
@@ -65,12 +66,14 @@ internal static class WindowHost
             if (session == null) return GameSession.FailureExitCode;
             drawer = new SceneDrawer(fonts);
             var overlay = new DebugOverlay(fonts, session.World.Services.DebugPanel, session.World.Log);
-            Loop(session, settings, drawer, overlay);
+            int code = Loop(session, settings, drawer, overlay, replay);
+            replay = null; // the run's director closed it
             bool shot = settings.ScreenshotPath == null || WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
-            return session.Failed || !shot ? GameSession.FailureExitCode : 0;
+            return session.Failed || !shot ? GameSession.FailureExitCode : code;
         }
         finally
         {
+            replay?.Dispose();
             session?.Stop();
             drawer?.Dispose();
             audio?.Dispose();
@@ -90,10 +93,31 @@ internal static class WindowHost
         return audio;
     }
 
-    private static void Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay)
+    /// <summary>Plays until the window closes or the run is over; returns the run's exit code.</summary>
+    private static int Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay, InputReplay? replay)
     {
         var world = session.World;
-        var director = new RunDirector(world, settings);
+        var director = new RunDirector(session, settings, replay);
+        try
+        {
+            if (!Frames(session, settings, drawer, overlay, director)) return GameSession.FailureExitCode;
+        }
+        catch (InvalidDataException e)
+        {
+            world.Log.Error($"The replay stopped: {e.Message}.");
+            return GameSession.FailureExitCode;
+        }
+        finally
+        {
+            director.Close();
+        }
+        if (director.Summary is { } summary) Console.Out.WriteLine(summary);
+        return director.ExitCode;
+    }
+
+    private static bool Frames(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay, RunDirector director)
+    {
+        var world = session.World;
         using var capturer = settings.CaptureDirectory != null ? new ScreenCapturer(settings.CaptureDirectory, world.Log) : null;
         using var timings = settings.FrameTimesPath != null ? new FrameTimeRecorder(settings.FrameTimesPath, world.Log) : null;
         int appliedFps = int.MinValue;
@@ -113,20 +137,18 @@ internal static class WindowHost
             world.Screen.Height = viewport.Height;
 
             overlay.HandleInput(viewport);
-            // The bot's hand replaces the mouse; the keys still come from the keyboard.
-            if (director.DrivesPointer)
-            {
-                CollectKeys(keys);
-                director.BeforeFrame(world, keys);
-            }
-            else FeedInput(world, viewport, overlay.IsOpen, keys, gate);
-
+            // A player of the game's own (or a recording) replaces the mouse; the keys still come from the keyboard.
+            CollectKeys(keys);
             // Benchmark frames are each one sixtieth of a second of play, however long they take to draw.
-            if (!session.TryFrame(timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime())) return;
+            float delta = timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime();
+            if (director.PrepareFrame(delta, keys, () => FeedInput(world, viewport, overlay.IsOpen, keys, gate)) is not { } step) break;
+
+            if (!session.TryFrame(step)) return false;
             Draw(world, drawer, overlay, viewport);
             timings?.FramePresented(world);
             capturer?.TakePending(world, drawer);
         }
+        return true;
     }
 
     private static void CollectKeys(List<Key> keys)
@@ -137,8 +159,6 @@ internal static class WindowHost
 
     private static void FeedInput(World world, Viewport viewport, bool overlayOpen, List<Key> keys, PointerGate gate)
     {
-        CollectKeys(keys);
-
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool touching = Raylib.GetTouchPointCount() > 0;
         var windowPoint = touching && !mouseDown ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();

@@ -194,6 +194,22 @@ public class GameManager : SingletonMB<GameManager>
         if (m_CurrentStep > 0) SoundManager.Instance?.playStepPassed();
     }
 
+    /// <summary>
+    /// The step can no longer go anywhere: its bucket has nothing left to pour, no ball moves or waits to be made,
+    /// and the step flow is not about to close it. Retrying is the only way on.
+    /// </summary>
+    public bool IsOutOfBalls
+    {
+        get
+        {
+            if (m_GeneralManager?.m_GameState != GameStateList.playing || m_CurrentStep < 0) return false;
+            if (m_WaitingForBalls || m_LastCompletedStep == m_CurrentStep) return false;
+            if (m_ControlledBallBucket is not { } bucket || bucket.NbBallInsideBuffer > 0) return false;
+            var balls = BallManager.Instance;
+            return balls != null && balls.NbBallRequested == 0 && !balls.AnyBallMoving;
+        }
+    }
+
     public void AllBallsHaveBeenReleased()
     {
         m_WaitingForBalls = true;

@@ -10,6 +10,7 @@ public static class TextTable
     private static readonly Dictionary<string, Dictionary<string, string>> Texts = new(StringComparer.Ordinal)
     {
         ["Generic.Level"] = new() { ["en"] = "Level", ["fr"] = "Niveau", ["de"] = "Level", ["es"] = "Nivel" },
+        ["Hud.OutOfBalls"] = new() { ["en"] = "OUT OF BALLS", ["fr"] = "PLUS DE BALLES", ["de"] = "KEINE BÄLLE MEHR", ["es"] = "SIN BOLAS" },
         ["Generic.You"] = new() { ["en"] = "You", ["fr"] = "Vous", ["de"] = "Du", ["es"] = "Tú" },
         ["Notice.SaveFailing"] = new()
         {

@@ -26,6 +26,8 @@ public class InGameView : SingletonMB<InGameView>
     public SceneObject? m_CongratsObject;
     public string[] m_CongratsList = [];
     public SceneObject? m_ButtonReplay;
+    /// <summary>The caption over the retry button once the step has nothing left to play.</summary>
+    public Text? m_TextOutOfBalls;
     public Image?[] m_ImageStar = new Image?[3];
     public string m_SpriteStarCollected = SpriteNames.Star;
     public Color m_ColorStarCollected = Color.White;
@@ -41,6 +43,13 @@ public class InGameView : SingletonMB<InGameView>
     public FSSpeedUp? FsSpeedUpButton { get; private set; }
     /// <summary>The step flow's score the widgets last followed.</summary>
     private int m_FollowedScore;
+    private const string c_OutOfBallsKey = "Hud.OutOfBalls";
+    private static readonly Vector2 c_RetryForwardPosition = new(0f, -60f);
+    private const float c_RetryForwardScale = 1.8f;
+    private const float c_RetryPulseScale = 2.05f;
+    private bool m_OutOfBallsShown;
+    private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Size, Vector2 Position, Vector3 Scale) m_RetryRest;
+    public bool IsOutOfBallsShown => m_OutOfBallsShown;
     public int NbrStarCompleted => m_NbrStarCompleted;
 
     protected override void Awake()
@@ -75,10 +84,45 @@ public class InGameView : SingletonMB<InGameView>
     protected override void Update()
     {
         if (m_Group == null || m_Group.Alpha <= 0f) return;
+        bool outOfBalls = m_GameManager?.IsOutOfBalls ?? false;
+        if (outOfBalls != m_OutOfBallsShown) ShowOutOfBalls(outOfBalls);
         int score = GameManager.Score;
         if (score == m_FollowedScore) return;
         m_FollowedScore = score;
         UpdateAffichageScore(score);
+    }
+
+    /// <summary>
+    /// A step with nothing left to play says so at once: the retry button comes to the middle and pulses under a
+    /// caption, instead of waiting small in its corner for the player to guess.
+    /// </summary>
+    private void ShowOutOfBalls(bool show)
+    {
+        m_OutOfBallsShown = show;
+        if (m_TextOutOfBalls != null)
+        {
+            m_TextOutOfBalls.Value = Localization.Get(c_OutOfBallsKey);
+            m_TextOutOfBalls.SceneObject.SetActive(show);
+        }
+        if (m_ButtonReplay?.GetComponent<RectTransform>() is not { } retry) return;
+        var node = retry.Transform;
+        node.DoKill();
+        if (show)
+        {
+            m_RetryRest = (retry.AnchorMin, retry.AnchorMax, retry.Pivot, retry.SizeDelta, retry.AnchoredPosition, node.LocalScale);
+            m_ButtonReplay.SetActive(true);
+            retry.SetAnchorsAndPivot(new Vector2(0.5f, 0.5f));
+            retry.AnchoredPosition = c_RetryForwardPosition;
+            node.LocalScale = new Vector3(c_RetryForwardScale);
+            node.DoScale(new Vector3(c_RetryPulseScale), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            return;
+        }
+        retry.AnchorMin = m_RetryRest.AnchorMin;
+        retry.AnchorMax = m_RetryRest.AnchorMax;
+        retry.Pivot = m_RetryRest.Pivot;
+        retry.SizeDelta = m_RetryRest.Size;
+        retry.AnchoredPosition = m_RetryRest.Position;
+        node.LocalScale = m_RetryRest.Scale;
     }
 
     private void OnGameWin() { }

@@ -1,6 +1,7 @@
 using Bucketfall.Desktop.Cli;
+using Bucketfall.Game;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests.Cli;
 
 public sealed class CommandLineParserTests
 {
@@ -15,7 +16,10 @@ public sealed class CommandLineParserTests
     public void No_arguments_give_the_defaults()
     {
         var settings = Parse().Outcome.Settings!;
-        Assert.Equal(new GameOptions(), settings.Game);
+        // The seed is drawn fresh; everything else is the default.
+        Assert.InRange(settings.Game.Seed, 1, int.MaxValue);
+        Assert.Equal(new GameOptions() with { Seed = settings.Game.Seed }, settings.Game);
+        Assert.Equal(1, Parse("--balance", "3").Outcome.Settings!.Game.Seed);
         Assert.False(settings.Headless);
         Assert.Null(settings.Frames);
         Assert.Null(settings.ScreenshotPath);
@@ -32,7 +36,7 @@ public sealed class CommandLineParserTests
 
         Assert.Equal(new GameOptions
         {
-            Seed = -42, Cohort = "AB_NoHand", Level = 7, Ads = "simulated", Quality = "low", Language = "fr",
+            Seed = -42, Cohort = "AB_NoHand", Level = 7, Ads = AdsMode.Simulated, Quality = DeviceRank.LOW_END, Language = "fr",
             Consent = true, Bot = true, Headless = true,
         }, settings.Game);
         Assert.True(settings.Headless);

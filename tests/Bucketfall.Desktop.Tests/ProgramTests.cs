@@ -1,6 +1,9 @@
+using System.Text.RegularExpressions;
 using Bucketfall.Desktop;
+using Bucketfall.Game;
+using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests;
 
 public sealed class ProgramTests : IDisposable
 {
@@ -25,6 +28,46 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("screenshots need the window", error.ToString());
         Assert.Contains("Ran 3 frames headless", output.ToString());
         Assert.False(File.Exists(Path.Combine(_dir, "s.png")));
+    }
+
+    private int LaunchWithoutASeed(string folder)
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(new[] { "--headless", "--frames", "2", "--data-dir", Path.Combine(_dir, folder) },
+            output, new StringWriter(), _ => null, hasDisplay: false));
+        var seed = Regex.Match(output.ToString(), @"with seed (-?\d+) \(--seed \1 replays it\)");
+        Assert.True(seed.Success, output.ToString());
+        return int.Parse(seed.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Where every object of the first level stands once the game scene has built it.</summary>
+    private static List<string> FirstLevelOf(int seed)
+    {
+        var world = new World(PlatformServices.Headless(), seed);
+        GameSetup.Configure(world, new GameOptions { Seed = seed });
+        world.LoadSceneNow(GameSetup.LauncherScene);
+        for (int frame = 0; frame < 5; frame++) world.Frame(1 / 60f);
+        var layout = new List<string>();
+        var stack = new Stack<SceneObject>(world.Roots);
+        while (stack.Count > 0)
+        {
+            var obj = stack.Pop();
+            layout.Add($"{obj.Name} {obj.Transform.Position.X:F2} {obj.Transform.Position.Y:F2}");
+            foreach (var child in obj.Transform.Children) stack.Push(child.SceneObject);
+        }
+        layout.Sort(StringComparer.Ordinal);
+        return layout;
+    }
+
+    [Fact]
+    public void Two_launches_without_a_seed_print_different_seeds_that_build_different_first_levels_and_replay()
+    {
+        int first = LaunchWithoutASeed("a");
+        int second = LaunchWithoutASeed("b");
+
+        Assert.NotEqual(first, second);
+        Assert.NotEqual(FirstLevelOf(first), FirstLevelOf(second));
+        Assert.Equal(FirstLevelOf(first), FirstLevelOf(first));
     }
 
     [Fact]
