@@ -1,6 +1,6 @@
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Game.Tests.Core;
 
 /// <summary>The whole game played by the built-in player while the machine misbehaves around it.</summary>
 public sealed class MachineFaultTests

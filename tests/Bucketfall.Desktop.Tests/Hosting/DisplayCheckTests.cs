@@ -1,6 +1,6 @@
 using Bucketfall.Desktop.Hosting;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests.Hosting;
 
 public sealed class DisplayCheckTests
 {

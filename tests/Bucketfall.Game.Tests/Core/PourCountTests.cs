@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.Control;
+namespace Bucketfall.Game.Tests.Core;
 
 /// <summary>A bucket pours exactly the balls it held, whatever waits in the ball queue and however slow the frames.</summary>
 public class PourCountTests

@@ -1,7 +1,7 @@
 using Bucketfall.Platform;
 using Xunit;
 
-namespace Bucketfall.Game.Tests.Bot;
+namespace Bucketfall.Game.Tests.Reporting;
 
 /// <summary>The pictures a captured run asks for, with the whole game played by the built-in player.</summary>
 public class ScreenWatcherTests

@@ -1,8 +1,9 @@
 using Bucketfall.Desktop.Cli;
 using Bucketfall.Desktop.Hosting;
+using Bucketfall.Game;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests.Hosting;
 
 public sealed class HeadlessHostTests : IDisposable
 {

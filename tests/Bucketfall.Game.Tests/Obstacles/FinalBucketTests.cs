@@ -2,7 +2,7 @@ using System.Numerics;
 using Bucketfall.Game.Tests.LevelGen;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.FinalBucket;
+namespace Bucketfall.Game.Tests.Obstacles;
 
 public class FinalBucketTests
 {

@@ -1,6 +1,7 @@
 using Bucketfall.Desktop.Cli;
+using Bucketfall.Game;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests.Cli;
 
 public sealed class CommandLineParserTests
 {
@@ -35,7 +36,7 @@ public sealed class CommandLineParserTests
 
         Assert.Equal(new GameOptions
         {
-            Seed = -42, Cohort = "AB_NoHand", Level = 7, Ads = "simulated", Quality = "low", Language = "fr",
+            Seed = -42, Cohort = "AB_NoHand", Level = 7, Ads = AdsMode.Simulated, Quality = DeviceRank.LOW_END, Language = "fr",
             Consent = true, Bot = true, Headless = true,
         }, settings.Game);
         Assert.True(settings.Headless);

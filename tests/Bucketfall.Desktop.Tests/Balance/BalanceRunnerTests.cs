@@ -1,8 +1,9 @@
 using Bucketfall.Desktop.Balance;
 using Bucketfall.Desktop.Cli;
 using Bucketfall.Desktop.Hosting;
+using Bucketfall.Game;
 
-namespace Bucketfall.Game.Tests.Balance;
+namespace Bucketfall.Desktop.Tests.Balance;
 
 public sealed class BalanceRunnerTests : IDisposable
 {

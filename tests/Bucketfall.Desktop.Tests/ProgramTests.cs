@@ -1,8 +1,9 @@
 using System.Text.RegularExpressions;
 using Bucketfall.Desktop;
+using Bucketfall.Game;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests;
 
 public sealed class ProgramTests : IDisposable
 {
@@ -45,7 +46,7 @@ public sealed class ProgramTests : IDisposable
         var world = new World(PlatformServices.Headless(), seed);
         GameSetup.Configure(world, new GameOptions { Seed = seed });
         world.LoadSceneNow(GameSetup.LauncherScene);
-        world.Run(5);
+        for (int frame = 0; frame < 5; frame++) world.Frame(1 / 60f);
         var layout = new List<string>();
         var stack = new Stack<SceneObject>(world.Roots);
         while (stack.Count > 0)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.Buckets;
+namespace Bucketfall.Game.Tests.Obstacles;
 
 public class BallBucketTests
 {

@@ -1,6 +1,6 @@
 using Bucketfall.Platform;
 
-namespace Bucketfall.Platform.Tests.Storage;
+namespace Bucketfall.Platform.Tests.Ports;
 
 public sealed class FileDataFolderTests : IDisposable
 {

@@ -1,8 +1,9 @@
 using Bucketfall.Desktop.Cli;
 using Bucketfall.Desktop.Hosting;
+using Bucketfall.Game;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests.Hosting;
 
 /// <summary>A fixture game whose levels last a few frames: each reports the cohort it was built in, then reloads.</summary>
 public sealed class RunDirectorTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.Control;
+namespace Bucketfall.Game.Tests.Core;
 
 public class PourEndToEndTests
 {

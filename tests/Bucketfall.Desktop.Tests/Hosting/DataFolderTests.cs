@@ -1,7 +1,7 @@
 using Bucketfall.Desktop.Hosting;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests.Hosting;
 
 public sealed class DataFolderTests
 {

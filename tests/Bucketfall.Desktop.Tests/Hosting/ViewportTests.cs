@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bucketfall.Desktop.Hosting;
 
-namespace Bucketfall.Game.Tests.Desktop;
+namespace Bucketfall.Desktop.Tests.Hosting;
 
 public sealed class ViewportTests
 {
