@@ -52,7 +52,13 @@ internal static class CommandLineParser
         {
             HelpName = "FILE",
             Description = "Write one JSON record per level played to FILE.",
-            CustomParser = ParseReportPath,
+            CustomParser = result => ParseReportPath(result, "--report"),
+        };
+        var feedbackReport = new Option<string?>("--feedback-report")
+        {
+            HelpName = "FILE",
+            Description = "Headless: write to FILE, per kind of game event, how often it happened and which channels answered it within 0.1 s.",
+            CustomParser = result => ParseReportPath(result, "--feedback-report"),
         };
 
         var botVideos = new Option<bool>("--bot-videos") { Description = "The built-in player watches the videos it is offered." };
@@ -71,7 +77,7 @@ internal static class CommandLineParser
         var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
         {
             headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps, levels, report,
-            botVideos, capture, cohortCycle, balance, seeds, frameTimes,
+            botVideos, capture, cohortCycle, balance, seeds, frameTimes, feedbackReport,
         };
 
         LaunchSettings? settings = null;
@@ -99,6 +105,7 @@ internal static class CommandLineParser
                 DataDirectoryArgument = result.GetValue(dataDir),
                 Levels = result.GetValue(levels),
                 ReportPath = result.GetValue(report),
+                FeedbackReportPath = result.GetValue(feedbackReport),
                 CaptureDirectory = result.GetValue(capture),
                 CohortCycle = result.GetValue(cohortCycle),
                 BalanceLevels = result.GetValue(balance),
@@ -185,12 +192,12 @@ internal static class CommandLineParser
         },
     };
 
-    private static string? ParseReportPath(ArgumentResult result)
+    private static string? ParseReportPath(ArgumentResult result, string option)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (text.Length == 0 || text.EndsWith('/') || Directory.Exists(text))
         {
-            result.AddError($"--report needs a file name, not '{text}'.");
+            result.AddError($"{option} needs a file name, not '{text}'.");
             return null;
         }
         return text;

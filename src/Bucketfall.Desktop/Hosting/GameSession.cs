@@ -42,12 +42,15 @@ internal sealed class GameSession
         var log = new Log(ports.Log);
         var folder = Hosting.DataFolder.Choose(settings.DataDirectoryArgument, environment);
         var store = Hosting.DataFolder.OpenStore(folder, log.Warning, out bool usable);
+        var feedback = settings.FeedbackReportPath != null ? new FeedbackRecorder() : null;
+        IHapticsPort haptics = new SilentHaptics();
         var services = new PlatformServices
         {
             Log = log,
             Store = store,
-            Audio = ports.Audio,
-            Haptics = new SilentHaptics(),
+            Audio = feedback != null ? new FeedbackAudio(ports.Audio, feedback) : ports.Audio,
+            Haptics = feedback != null ? new FeedbackHaptics(haptics, feedback) : haptics,
+            Feedback = feedback,
             Device = ports.Device,
             ScreenSleep = new RecordingScreenSleep(), // a desktop screen does not sleep on a game
             TextMeasurer = ports.TextMeasurer,

@@ -153,6 +153,7 @@ public class GameManager : SingletonMB<GameManager>
         m_WaitingForBalls = false;
         if (m_LastCompletedStep == m_CurrentStep) return;
         m_LastCompletedStep = m_CurrentStep;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject);
         OnStepCompleted?.Invoke();
         if (m_CurrentStep < 0) NextStep();
         else StartRoutine(ShowFS(0.5f));
@@ -213,6 +214,7 @@ public class GameManager : SingletonMB<GameManager>
         }
         if (m_LastCompletedStep == m_CurrentStep) return;
         m_LastCompletedStep = m_CurrentStep;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject);
         if (m_CurrentStep >= 0 && cohort != c_CohortPreviousVersion) StartRoutine(ShowFS(0.5f));
         else NextStep();
     }
@@ -283,12 +285,14 @@ public class GameManager : SingletonMB<GameManager>
     public void GameLose()
     {
         if (m_GeneralManager!.m_GameState != GameStateList.playing) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.Lose, null);
         m_GeneralManager.GameLose();
     }
 
     public void GameWin()
     {
         if (m_GeneralManager!.m_GameState != GameStateList.playing) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.Win, null);
         MoneyManager.Instance!.SetMoney(Coin, true, false);
         SoundManager.Instance?.playLevelPassed();
         var store = World.Store;

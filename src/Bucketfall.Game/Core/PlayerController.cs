@@ -127,6 +127,8 @@ public class PlayerController : SingletonMB<PlayerController>
         if (!m_CanMove || bucket == null) return;
         m_CanDrop = true;
         m_IsPressedDown = true;
+        bool pours = Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_PreviousVersion_1_6 || bucket.NbBallInside > 0;
+        using var feedback = pours ? World.FeedbackEvent(FeedbackKinds.PourStart, bucket.SceneObject) : default;
         var p = ScreenToWorldRay();
         if (p != VectorNull)
         {
@@ -135,8 +137,7 @@ public class PlayerController : SingletonMB<PlayerController>
         }
         bucket.InclineMe(c_TiltAngle, c_TiltTime);
         bucket.ShowLigneViseur();
-        if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_PreviousVersion_1_6 || bucket.NbBallInside > 0)
-            StartRoutine(ReleaseAllBalls());
+        if (pours) StartRoutine(ReleaseAllBalls());
     }
 
     private void Pressing()

@@ -58,6 +58,7 @@ public class BallBucket : Bucket
     public override void ReceiveBall(Ball _Ball)
     {
         if (!m_IsReceiving && !m_IsReceivingExtraBalls) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.BucketReceive, SceneObject);
         m_BallInsideList.Add(_Ball);
         NbBallInsideBuffer += _Ball.BallValue;
         NbBallInside += 1;

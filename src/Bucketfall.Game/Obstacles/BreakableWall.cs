@@ -69,6 +69,7 @@ public class BreakableWall : Component
 
     public void ReceiveBall()
     {
+        using var feedback = World.FeedbackEvent(FeedbackKinds.BreakableWallHit, SceneObject);
         m_NbrBallsOnIt += 1;
         UpdateCharge((float)m_NbrBallsOnIt / m_Goal);
         if (m_NbrBallsOnIt >= m_Goal) Explose();
@@ -124,6 +125,7 @@ public class BreakableWall : Component
     public void Explose()
     {
         if (m_IsExplosed) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.WallBurst, SceneObject);
         m_IsExplosed = true;
         // Where the wall sags deepest the pieces fly furthest.
         foreach (var part in m_WallPartList) part.Explose(-SagAt(part.Transform.LocalPosition.X));

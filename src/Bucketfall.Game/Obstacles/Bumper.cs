@@ -31,6 +31,7 @@ public class Bumper : Obstacle
     public override void ActivateObstacle(Ball _ball)
     {
         if (_ball.ObstacleHitList.Contains(this)) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.BumperHit, SceneObject);
         // A used-up bumper still gives away its mystery.
         RevealMysterie();
         _ball.ObstacleHitList.Add(this);

@@ -165,6 +165,7 @@ public class FinalBallBucket : Bucket
 
     public void AffichageStarCompleted(int m_StarID)
     {
+        using var feedback = World.FeedbackEvent(FeedbackKinds.StarEarned, SceneObject);
         var star = StarAt(m_StarID);
         if (star != null)
         {
@@ -181,6 +182,7 @@ public class FinalBallBucket : Bucket
     public void ExploseBucket()
     {
         if (m_IsExplosed) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.FinalBucketBurst, SceneObject);
         m_CupObject?.SetActive(false);
         SpawnEffect(m_FxBucketExplosion, m_CupObject?.Transform.Position ?? Transform.Position, null);
         foreach (var glissiere in m_GlissiereBottom) glissiere?.SetActive(false);
@@ -191,6 +193,7 @@ public class FinalBallBucket : Bucket
     public void ExploseWall()
     {
         if (m_IsExplosed) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.FinalBucketBurst, SceneObject);
         m_FinalBreakableWall?.Explose();
         SpawnEffect(m_FxBucketExplosion, Transform.Position, null);
         m_IsExplosed = true;

@@ -36,6 +36,7 @@ public class Multiplicator : Operator
     public override void ActivateObstacle(Ball _ball)
     {
         if (!CanMultiplyThisBall(_ball)) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.MultiplierHit, SceneObject);
         if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_ZoningTheme) SquashVisual(1.25f);
         _ball.ObstacleHitList.Add(this);
         Multiball(_ball);
@@ -94,6 +95,7 @@ public class Multiplicator : Operator
     /// <summary>A new ball carries its share and is never multiplied again by the obstacle that made it.</summary>
     private void OnNewBallCreated(Ball _newBall, int _value)
     {
+        using var feedback = World.FeedbackAbout(SceneObject);
         _newBall.BallValue = _value;
         _newBall.ObstacleHitList.Add(this);
         SoundManager.Instance?.playBallCollected();

@@ -10,6 +10,9 @@ namespace Bucketfall.Game;
 /// </summary>
 public class SpinningBlades : Component
 {
+    /// <summary>Slower touches are balls resting or rolling on the blade, not hits.</summary>
+    private const float c_HitSpeed = 3f;
+
     public Transform? m_N1;
     public Renderer? m_skinPinRenderer;
 
@@ -40,4 +43,16 @@ public class SpinningBlades : Component
         if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_ZoningTheme && m_skinPinRenderer != null)
             m_skinPinRenderer.Material = theme.PinMaterial;
     }
+
+    protected override void OnCollisionEnter2D(Collider2D other)
+    {
+        if (!other.SceneObject.CompareTag(Obstacle.c_BallTag)) return;
+        var body = other.GetComponent<Ball>()?.m_Rigidbody;
+        if (body == null || body.Velocity.LengthSquared() < c_HitSpeed * c_HitSpeed) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.BladeHit, SceneObject);
+        OnBallHit(other.Transform.Position);
+    }
+
+    /// <summary>What a blade does when a ball strikes it; it acts on the ball only through physics.</summary>
+    private void OnBallHit(Vector3 _position) { }
 }

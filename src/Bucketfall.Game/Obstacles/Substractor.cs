@@ -24,6 +24,7 @@ public class Substractor : Operator
     public override void ActivateObstacle(Ball _ball)
     {
         if (!CanActivateThisBall(_ball)) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.SubtractorHit, SceneObject);
         if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_ZoningTheme) SquashVisual(0.75f);
 
         // Counted as lost for every hit, also when the ball falls on with what is left of it.

@@ -37,6 +37,7 @@ public class Teleporter : Obstacle
     public override void ActivateObstacle(Ball _ball)
     {
         if (m_maxAmountBall <= 0) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.TeleporterHit, SceneObject);
         m_maxAmountBall -= 1;
         float across = (_ball.Transform.Position.X - Transform.Position.X) / (m_size.X * 0.5f);
         _ball.TeleportMe(m_TeleporterLinked!, across);

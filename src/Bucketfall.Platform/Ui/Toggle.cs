@@ -47,6 +47,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!Interactable || !IsActiveAndEnabled) return;
+        using var feedback = World.FeedbackEvent(Button.PressedFeedbackKind, SceneObject);
         IsOn = !IsOn;
     }
 
