@@ -153,7 +153,9 @@ public class GameManager : SingletonMB<GameManager>
         m_WaitingForBalls = false;
         if (m_LastCompletedStep == m_CurrentStep) return;
         m_LastCompletedStep = m_CurrentStep;
-        using var feedback = World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject);
+        // The first bucket filling up before play is no step of the player's.
+        using var feedback = m_CurrentStep >= 0 ? World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject) : default;
+        if (m_CurrentStep >= 0) m_ReceivingBallBucket?.CelebrateStep();
         OnStepCompleted?.Invoke();
         if (m_CurrentStep < 0) NextStep();
         else StartRoutine(ShowFS(0.5f));
@@ -214,7 +216,8 @@ public class GameManager : SingletonMB<GameManager>
         }
         if (m_LastCompletedStep == m_CurrentStep) return;
         m_LastCompletedStep = m_CurrentStep;
-        using var feedback = World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject);
+        using var feedback = m_CurrentStep >= 0 ? World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject) : default;
+        if (m_CurrentStep >= 0) m_ReceivingBallBucket?.CelebrateStep();
         if (m_CurrentStep >= 0 && cohort != c_CohortPreviousVersion) StartRoutine(ShowFS(0.5f));
         else NextStep();
     }
@@ -286,6 +289,9 @@ public class GameManager : SingletonMB<GameManager>
     {
         if (m_GeneralManager!.m_GameState != GameStateList.playing) return;
         using var feedback = World.FeedbackEvent(FeedbackKinds.Lose, null);
+        SoundManager.Instance?.playGameOver();
+        HapticManager.Failure();
+        ShakeCam.gameOver();
         m_GeneralManager.GameLose();
     }
 
@@ -293,6 +299,8 @@ public class GameManager : SingletonMB<GameManager>
     {
         if (m_GeneralManager!.m_GameState != GameStateList.playing) return;
         using var feedback = World.FeedbackEvent(FeedbackKinds.Win, null);
+        HapticManager.Success();
+        ShakeCam.shakeIt(0.2f);
         MoneyManager.Instance!.SetMoney(Coin, true, false);
         SoundManager.Instance?.playLevelPassed();
         var store = World.Store;

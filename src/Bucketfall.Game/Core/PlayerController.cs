@@ -137,6 +137,7 @@ public class PlayerController : SingletonMB<PlayerController>
         }
         bucket.InclineMe(c_TiltAngle, c_TiltTime);
         bucket.ShowLigneViseur();
+        if (pours) bucket.AnswerPourStart();
         if (pours) StartRoutine(ReleaseAllBalls());
     }
 

@@ -35,8 +35,14 @@ public class Bumper : Obstacle
         // A used-up bumper still gives away its mystery.
         RevealMysterie();
         _ball.ObstacleHitList.Add(this);
+        m_HitFlash?.Flash(Color.White, 0.6f);
+        Sparks.Throw(m_HitSparks, _ball.Transform.Position);
         if (m_NbrHitted > 0) GetHitted(_ball);
+        // A used-up pad still answers, with a dull knock instead of a spring.
+        else m_SoundManager?.playGrounded();
     }
+
+    protected override Color HitSparkColor => new(1f, 0.75f, 0.3f);
 
     public void RevealMysterie()
     {

@@ -94,7 +94,6 @@ public class FinalBreakableWall : Component
     public void Explose()
     {
         if (m_IsExplosed) return;
-        using var feedback = World.FeedbackEvent(FeedbackKinds.WallBurst, SceneObject);
         m_IsExplosed = true;
         foreach (var part in m_WallPartList) part.Explose(-SagAt(part.Transform.LocalPosition.X));
     }

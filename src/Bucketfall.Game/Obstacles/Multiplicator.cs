@@ -39,9 +39,15 @@ public class Multiplicator : Operator
         using var feedback = World.FeedbackEvent(FeedbackKinds.MultiplierHit, SceneObject);
         if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_ZoningTheme) SquashVisual(1.25f);
         _ball.ObstacleHitList.Add(this);
+        int value = _ball.BallValue;
         Multiball(_ball);
         RevealMysterie();
+        m_HitFlash?.Flash(Color.White, 0.55f);
+        int gained = (m_operator - 1) * value;
+        if (gained > 0) FloaterManager.Instance?.ShowAmount(SceneObject, FloaterPosition, gained, FloaterManager.Kind.Plus, c_GainColor);
     }
+
+    private static readonly Color c_GainColor = new(0.55f, 1f, 0.55f);
 
     public bool CanMultiplyThisBall(Ball _ballToCheck) => !_ballToCheck.ObstacleHitList.Contains(this);
 

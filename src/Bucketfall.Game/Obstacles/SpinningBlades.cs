@@ -15,10 +15,15 @@ public class SpinningBlades : Component
 
     public Transform? m_N1;
     public Renderer? m_skinPinRenderer;
+    public HitFlash? m_HitFlash;
+    public ParticleBurst? m_HitSparks;
 
     public void Init(float m_Largeur, float m_Hauteur)
     {
         if (m_N1 != null) m_N1.LocalScale = new Vector3(m_Largeur, m_Hauteur, 1f);
+        if (m_N1 != null) m_HitFlash = HitFlash.Of(m_N1.SceneObject);
+        m_HitSparks = Sparks.Of(SceneObject, Color.White);
+        if (m_skinPinRenderer != null) Punch.Of(m_skinPinRenderer.SceneObject);
 
         // Pinned off centre, the longer side tips under any load and lets the balls slide off.
         var pin = GetComponent<BladePin>()?.m_Pin;
@@ -53,6 +58,12 @@ public class SpinningBlades : Component
         OnBallHit(other.Transform.Position);
     }
 
-    /// <summary>What a blade does when a ball strikes it; it acts on the ball only through physics.</summary>
-    private void OnBallHit(Vector3 _position) { }
+    /// <summary>A struck blade lights up, rings, throws sparks and its pin jumps; the ball it leaves to physics.</summary>
+    private void OnBallHit(Vector3 _position)
+    {
+        m_HitFlash?.Flash(Color.White, 0.6f);
+        Sparks.Throw(m_HitSparks, _position);
+        if (m_skinPinRenderer != null) Punch.Of(m_skinPinRenderer.SceneObject).Pop(0.5f);
+        SoundManager.Instance?.playBladeHit();
+    }
 }

@@ -19,6 +19,8 @@ public class Substractor : Operator
         UpdateOperator(m_operator);
     }
 
+    private static readonly Color c_LossColor = new(1f, 0.5f, 0.45f);
+
     public bool CanActivateThisBall(Ball _ballToCheck) => !_ballToCheck.ObstacleHitList.Contains(this);
 
     public override void ActivateObstacle(Ball _ball)
@@ -36,6 +38,9 @@ public class Substractor : Operator
         _ball.ObstacleHitList.Add(this);
 
         var ballManager = BallManager.Instance!;
+        m_HitFlash?.Flash(c_LossColor, 0.7f);
+        int lost = Math.Min(_ball.BallValue, m_operator);
+        if (lost > 0) FloaterManager.Instance?.ShowAmount(SceneObject, FloaterPosition, lost, FloaterManager.Kind.Minus, c_LossColor);
         int rest = _ball.BallValue - m_operator;
         if (rest == 0)
         {

@@ -11,10 +11,19 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public UiEvent OnClick => _onClick ??= new UiEvent();
 
+    /// <summary>
+    /// A press squashes the pressed widget a little and lets it spring back. A widget already moving (a pulse of
+    /// its own, a squash not yet over) is left alone, so its rest size never drifts.
+    /// </summary>
+    internal static void Squash(Transform widget)
+    {
+        if (widget.SceneObject.World.Tweens.IsTweening(widget)) return;
+        widget.DoScale(widget.LocalScale * 0.9f, 0.06f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutSine);
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        using var feedback = World.FeedbackEvent(PressedFeedbackKind, SceneObject);
         OnClick.Invoke();
     }
 }

@@ -47,7 +47,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        using var feedback = World.FeedbackEvent(Button.PressedFeedbackKind, SceneObject);
         IsOn = !IsOn;
     }
 
