@@ -105,6 +105,11 @@ internal static class Program
             // Without a window nobody can play, so the built-in player shows the game in the console instead.
             settings = settings with { Game = settings.Game with { Bot = true } };
         }
+        if (window && settings.FeedbackReportPath != null)
+        {
+            error.WriteLine("warning: the feedback report is written by headless runs only; --feedback-report is ignored in the window.");
+            settings = settings with { FeedbackReportPath = null };
+        }
         if (window)
         {
             var handed = replay;

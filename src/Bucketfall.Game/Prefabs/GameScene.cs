@@ -43,6 +43,7 @@ public static class GameScene
         managers.AddComponent<SoundManager>();
         managers.AddComponent<HapticManager>();
         managers.AddComponent<BannerManager>();
+        root.CreateChild("Floaters").AddComponent<FloaterManager>();
         managers.AddComponent<LevelManager>();
         var game = managers.AddComponent<GameManager>();
         // The final bucket's wall variant reads the third ratio as its full load; the star goals themselves come
