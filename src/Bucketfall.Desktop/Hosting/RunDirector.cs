@@ -79,7 +79,11 @@ internal sealed class RunDirector
         _report = LevelReport.Of(world);
         _capturing = settings.CaptureDirectory != null;
         _report.RecordAdded += _ => _loadsAtLastLevel = world.SceneLoadCount;
-        if (_reportPath != null) _report.RecordAdded += _ => WriteReport();
+        if (_reportPath != null)
+        {
+            _report.RecordAdded += _ => WriteReport();
+            _report.RecordUpdated += _ => WriteReport();
+        }
         if (settings.CohortCycle) _ = new CohortCycle(world, _report);
         _watchingMemory = _levels >= MemoryBaselineLevel;
         if (_watchingMemory) world.SceneLoading += _ => WatchMemory(_levels!.Value);
@@ -173,12 +177,7 @@ internal sealed class RunDirector
             {
                 ContentFingerprint = ContentFingerprint.Of(_world.Services.ContentDirectory),
                 // What the machine or the environment chose is written down, so the replay does not choose again.
-                Game = settings.Game with
-                {
-                    DataDirectory = null,
-                    Quality = settings.Game.Quality ?? AutoQuality.RankName(DeviceRating.CURRENT.rank),
-                    Language = Localization.Language,
-                },
+                Game = GameSetup.AsChosen(_world, settings.Game) with { DataDirectory = null },
                 Levels = settings.Levels,
                 CohortCycle = settings.CohortCycle,
                 Headless = settings.Headless,

@@ -36,6 +36,8 @@ public class PlayerController : SingletonMB<PlayerController>
     public bool m_IsPressedDown;
     public bool m_CanMove;
     public bool m_CanDrop;
+    // One pour at a time: a press while one still runs (a release and a press a frame apart) does not start another.
+    private bool m_IsPouring;
     // A press that belongs to something else (the offer's PLAY, or a hold carried over from the last step) is
     // left alone until the finger lifts, so neither its hold nor its release is taken as this step's.
     private bool m_IgnoringPress;
@@ -148,6 +150,8 @@ public class PlayerController : SingletonMB<PlayerController>
         if (!m_CanMove || bucket == null) return;
         m_CanDrop = true;
         m_IsPressedDown = true;
+        bool pours = !m_IsPouring && (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_PreviousVersion_1_6 || bucket.NbBallInside > 0);
+        using var feedback = pours ? World.FeedbackEvent(FeedbackKinds.PourStart, bucket.SceneObject) : default;
         var p = ScreenToWorldRay();
         if (p != VectorNull)
         {
@@ -156,8 +160,8 @@ public class PlayerController : SingletonMB<PlayerController>
         }
         bucket.InclineMe(c_TiltAngle, c_TiltTime);
         bucket.ShowLigneViseur();
-        if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_PreviousVersion_1_6 || bucket.NbBallInside > 0)
-            StartRoutine(ReleaseAllBalls());
+        if (pours) bucket.AnswerPourStart();
+        if (pours) StartRoutine(ReleaseAllBalls());
     }
 
     private void Pressing()
@@ -178,9 +182,14 @@ public class PlayerController : SingletonMB<PlayerController>
         bucket.MoveMeTo(x);
     }
 
-    /// <summary>The pour: one fresh ball per turn, faster the fuller the bucket, until it is empty or play stops.</summary>
+    /// <summary>
+    /// The pour: one fresh ball per turn, faster the fuller the bucket, until every ball it held has been asked
+    /// for or play stops. Balls asked for but still queued count as poured, so the pour never asks for more than
+    /// the bucket held, however slow the frames or long the queue.
+    /// </summary>
     public IEnumerator ReleaseAllBalls()
     {
+        m_IsPouring = true;
         InGameView.Instance?.FsSpeedUpButton?.StartTimer(c_SpeedUpDelay);
         yield return new WaitForSeconds(c_PourStartDelay);
         m_BallBucketControlled?.DisableAllColliders();
@@ -188,13 +197,14 @@ public class PlayerController : SingletonMB<PlayerController>
         while (true)
         {
             var bucket = m_BallBucketControlled;
-            if (bucket == null || bucket.NbBallInsideBuffer <= 0 || m_GeneralManager!.m_GameState != GameStateList.playing || !m_CanDrop)
+            if (bucket == null || bucket.NbBallLeftToPour <= 0 || m_GeneralManager!.m_GameState != GameStateList.playing || !m_CanDrop)
             {
+                m_IsPouring = false;
                 if (Vantrell.GetPlayerCohort() != Constants.AbTest.c_AB_PreviousVersion_1_6) m_GameManager?.AllBallsHaveBeenReleased();
                 yield break;
             }
             // The bucket counts a ball out only once it exists; a refused request is simply tried again next turn.
-            BallManager.Instance?.RequestBall(new BallRequest(bucket.Transform.Position, bucket.RemoveBall));
+            bucket.RequestBallOut();
             yield return new WaitForSeconds(interval);
         }
     }

@@ -38,9 +38,17 @@ public class BallBucket : Bucket
     public SceneObject? m_FxBallCollected;
     public SoundManager? m_SoundManager;
     public SceneObject? m_HandObject;
+    public HitFlash? m_HitFlash;
+    public ParticleBurst? m_Sparks;
 
     /// <summary>Ball bodies received minus balls poured; the step flow compares it with the balls in play.</summary>
     public int NbBallInside { get; set; }
+
+    /// <summary>Balls this bucket's pour asked the ball manager for that it has not made yet.</summary>
+    public int NbBallRequestedOut { get; private set; }
+
+    /// <summary>What is still to pour: the balls held less those already asked for, so a long queue never overdraws.</summary>
+    public int NbBallLeftToPour => NbBallInsideBuffer - NbBallRequestedOut;
 
     protected override void Awake()
     {
@@ -52,12 +60,15 @@ public class BallBucket : Bucket
     {
         if (m_N3 != null) m_N3.LocalScale = new Vector3(m_Largeur, m_HauteurBucket, m_Largeur);
         m_BallInsideList = new List<Ball>();
+        m_HitFlash = HitFlash.Of(m_N1?.SceneObject ?? SceneObject);
+        m_Sparks = Sparks.Of(SceneObject, new Color(1f, 0.85f, 0.3f), 14);
         if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_NoHand) m_HandObject?.SetActive(false);
     }
 
     public override void ReceiveBall(Ball _Ball)
     {
         if (!m_IsReceiving && !m_IsReceivingExtraBalls) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.BucketReceive, SceneObject);
         m_BallInsideList.Add(_Ball);
         NbBallInsideBuffer += _Ball.BallValue;
         NbBallInside += 1;
@@ -69,7 +80,25 @@ public class BallBucket : Bucket
         HapticManager.ImpactMedium();
         UpdateTextNbrBalls(NbBallInsideBuffer);
         Bounce();
+        m_HitFlash?.Flash(Color.White, 0.35f);
         m_SoundManager?.playBallCollected();
+    }
+
+    /// <summary>The bucket that finished a step glows gold and throws sparks, with a chime and a tap.</summary>
+    public void CelebrateStep()
+    {
+        m_HitFlash?.Flash(new Color(1f, 0.85f, 0.3f), 0.8f);
+        Sparks.Throw(m_Sparks, Transform.Position + new Vector3(0f, 1.5f, 0f));
+        (m_SoundManager ?? SoundManager.Instance)?.playMenu();
+        HapticManager.Success();
+    }
+
+    /// <summary>The player's press that starts a pour: a light flash, a release blip and a light tap.</summary>
+    public void AnswerPourStart()
+    {
+        m_HitFlash?.Flash(Color.White, 0.4f);
+        (m_SoundManager ?? SoundManager.Instance)?.playBallReleased();
+        HapticManager.ImpactLight();
     }
 
     private void SpawnCollectedEffect()
@@ -86,6 +115,25 @@ public class BallBucket : Bucket
         if (m_N1 == null) return;
         m_N1.DoKill(complete: true);
         m_N1.DoLocalMoveY(m_N1.LocalPosition.Y, c_BounceTime).From(c_BounceFrom).SetEase(Ease.Linear);
+    }
+
+    /// <summary>
+    /// Asks the ball manager for one ball of the pour, unless every ball held is already asked for; false when
+    /// there is nothing left to ask for or the manager refused (then it is simply asked again later).
+    /// </summary>
+    public bool RequestBallOut()
+    {
+        if (NbBallLeftToPour <= 0) return false;
+        var manager = BallManager.Instance;
+        if (manager == null || !manager.RequestBall(new BallRequest(Transform.Position, BallOutMade))) return false;
+        NbBallRequestedOut += 1;
+        return true;
+    }
+
+    private void BallOutMade(Ball _Ball)
+    {
+        NbBallRequestedOut -= 1;
+        RemoveBall(_Ball);
     }
 
     /// <summary>Counts one ball out and sends the fresh ball the ball manager made for it along the exit path.</summary>

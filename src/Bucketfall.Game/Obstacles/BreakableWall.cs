@@ -26,6 +26,8 @@ public class BreakableWall : Component
     public BoxCollider2D? m_BoxCollider;
 
     [DontClone] private Tween? m_ChargeTween;
+    public HitFlash? m_HitFlash;
+    public ParticleBurst? m_BurstSparks;
 
     public void Init(int _Goal, float _Largeur, float _Hauteur)
     {
@@ -44,6 +46,9 @@ public class BreakableWall : Component
             m_BoxCollider.Offset = new Vector2(0f, 1.5f);
         }
 
+        m_HitFlash = HitFlash.Of(SceneObject);
+        m_BurstSparks = Sparks.Of(SceneObject, Color.White, 18);
+        if (m_TextGoal != null) Punch.Of(m_TextGoal.SceneObject);
         if (m_WallPartObject == null) return;
         m_WallPartObject.SetActive(false);
         var origin = Transform.Position;
@@ -69,7 +74,15 @@ public class BreakableWall : Component
 
     public void ReceiveBall()
     {
+        // Balls still fall through the place of a burst wall; they hit nothing there.
+        using var feedback = m_IsExplosed ? default : World.FeedbackEvent(FeedbackKinds.BreakableWallHit, SceneObject);
         m_NbrBallsOnIt += 1;
+        if (!m_IsExplosed)
+        {
+            m_HitFlash?.Flash(Color.White, 0.5f);
+            if (m_TextGoal != null) Punch.Of(m_TextGoal.SceneObject).Pop(0.25f);
+            SoundManager.Instance?.playGrounded();
+        }
         UpdateCharge((float)m_NbrBallsOnIt / m_Goal);
         if (m_NbrBallsOnIt >= m_Goal) Explose();
     }
@@ -124,7 +137,9 @@ public class BreakableWall : Component
     public void Explose()
     {
         if (m_IsExplosed) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.WallBurst, SceneObject);
         m_IsExplosed = true;
+        BurstAnswer.Play(m_BurstSparks, Transform.Position, 0.25f);
         // Where the wall sags deepest the pieces fly furthest.
         foreach (var part in m_WallPartList) part.Explose(-SagAt(part.Transform.LocalPosition.X));
         m_TextGoal?.SceneObject.SetActive(false);

@@ -21,6 +21,7 @@ public class LevelRecorder : Component
     private int m_PeakLiveBalls;
     private int m_Level;
     private bool m_Done;
+    private LevelRecord? m_WinRecord;
 
     protected override void Awake()
     {
@@ -35,6 +36,7 @@ public class LevelRecorder : Component
 
     protected override void Update()
     {
+        RecordShownScore();
         var live = BallManager.Instance?.m_Pool?.NbLockInstance ?? 0;
         if (live > m_PeakLiveBalls) m_PeakLiveBalls = live;
     }
@@ -42,6 +44,16 @@ public class LevelRecorder : Component
     protected override void OnDestroy()
     {
         if (m_Started) Finish(c_Retry);
+    }
+
+    // The win's record learns what the win screen showed once it is up, so a report can hold the two side by side.
+    private void RecordShownScore()
+    {
+        if (m_WinRecord == null || WinView.Instance is not { } win || win.GetComponent<CanvasGroup>() is not { Alpha: >= 1f }) return;
+        var record = m_WinRecord;
+        m_WinRecord = null;
+        if (!int.TryParse(win.m_TextScore?.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int shown)) return;
+        LevelReport.Of(World).Update(record, record with { ShownScore = shown });
     }
 
     // What a step delivered is known when the next one begins: its bucket is now the one to pour.
@@ -65,7 +77,7 @@ public class LevelRecorder : Component
 
         var report = LevelReport.Of(World);
         if (m_Level == 0) m_Level = Progression.Level;
-        report.Add(new LevelRecord
+        var record = new LevelRecord
         {
             Level = m_Level,
             Cohort = Vantrell.GetPlayerCohort() ?? "",
@@ -78,7 +90,9 @@ public class LevelRecorder : Component
             Result = result,
             SimulatedSeconds = World.Time.Time - m_StartTime,
             PeakLiveBalls = m_PeakLiveBalls,
-        });
+        };
+        report.Add(record);
+        if (result == "win") m_WinRecord = record;
         World.Log.Info($"level {m_Level}: {result} with {GameManager.Score} balls, {game.m_NbrStarsCollected} star(s)");
     }
 }

@@ -12,7 +12,7 @@ public class WinBookkeepingTests
 {
     private sealed record Outcome(
         int Score, int Stars, int LandedInBucket, string ShownOnWinScreen, string BucketLabel, int LeaderboardGain,
-        KeyValueStore Store, KeyValueStore SavedAtTheWin, float ReportedScore, LevelRecord Record);
+        KeyValueStore Store, KeyValueStore SavedAtTheWin, float ReportedScore, LevelRecord Record, int StartedWithSeed);
 
     /// <summary>
     /// Plays level 1 until the final bucket holds the first goal, then makes the next arrival the last one the step
@@ -22,7 +22,7 @@ public class WinBookkeepingTests
     {
         var medium = new MemoryStoreMedium();
         var world = GameTestWorld.Create(new KeyValueStore(medium));
-        GameSetup.Configure(world, new GameOptions { Seed = 1, Bot = true });
+        GameSetup.Configure(world, new GameOptions { Seed = 4242, Bot = true });
         world.LoadSceneNow(GameSetup.LauncherScene);
         var bot = new GameBot();
         bool rigged = false;
@@ -51,7 +51,7 @@ public class WinBookkeepingTests
                     win.m_TextScore!.Value, bucket.m_TextNbrBalls!.Text,
                     LeaderboardManager.Instance!.m_NewScore - LeaderboardManager.Instance.m_PastScore,
                     world.Store, new KeyValueStore(new MemoryStoreMedium(savedAtWin)), finished,
-                    LevelReport.Of(world).Records.Single());
+                    LevelReport.Of(world).Records.Single(), StartedSeed(world));
             }
         }
         using (world.Enter())
@@ -60,11 +60,15 @@ public class WinBookkeepingTests
 
     private static readonly Lazy<Outcome> Played = new(WinWithBallsStillFalling);
 
-    private static float LastFinishedGame(World world)
+    private static JsonElement LastEvent(World world, string name)
     {
-        var line = ((MemoryDataFolder)world.Services.DataFolder).Lines(AnalyticsLog.FileName).Last(l => l.Contains("OnGameFinished"));
-        return JsonDocument.Parse(line).RootElement.GetProperty("params").GetProperty("score").GetSingle();
+        var line = ((MemoryDataFolder)world.Services.DataFolder).Lines(AnalyticsLog.FileName).Last(l => l.Contains(name));
+        return JsonDocument.Parse(line).RootElement.GetProperty("params");
     }
+
+    private static float LastFinishedGame(World world) => LastEvent(world, "OnGameFinished").GetProperty("score").GetSingle();
+
+    private static int StartedSeed(World world) => LastEvent(world, "OnGameStarted").GetProperty("seed").GetInt32();
 
     [Fact]
     public void Balls_landing_after_the_win_change_no_score_anywhere()
@@ -79,7 +83,11 @@ public class WinBookkeepingTests
         Assert.Equal(o.Score, o.LeaderboardGain);
         Assert.Equal(o.Score, o.ReportedScore);
         Assert.Equal(o.Score, o.Record.Score);
+        Assert.Equal(o.Score, o.Record.ShownScore);
         Assert.Equal(o.Stars, o.Store.GetInt("cumulatedstars"));
+        // The game's start event and its record name the seed that replays it.
+        Assert.Equal(4242, o.StartedWithSeed);
+        Assert.Equal(4242, o.Record.Seed);
     }
 
     [Fact]
