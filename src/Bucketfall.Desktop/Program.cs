@@ -35,8 +35,8 @@ internal static class Program
     {
         var outcome = CommandLineParser.Parse(args, output, error);
         if (outcome.Settings is not { } settings) return outcome.ExitCode;
-        if (settings.Game.Cohort is { } cohort && !Constants.AbTest.All.Contains(cohort))
-            error.WriteLine($"warning: the game knows no cohort '{Printable.Of(cohort)}' (names are matched exactly: {string.Join(", ", Constants.AbTest.All)}); " +
+        if (settings.Game.Cohort is { } cohort && !GameOptions.Cohorts.Contains(cohort))
+            error.WriteLine($"warning: the game knows no cohort '{Printable.Of(cohort)}' (names are matched exactly: {string.Join(", ", GameOptions.Cohorts)}); " +
                             "it plays as with no cohort.");
         if (settings.BalanceLevels != null) return BalanceRunner.Run(settings, output, error);
 
@@ -104,6 +104,11 @@ internal static class Program
             window = false;
             // Without a window nobody can play, so the built-in player shows the game in the console instead.
             settings = settings with { Game = settings.Game with { Bot = true } };
+        }
+        if (window && settings.FeedbackReportPath != null)
+        {
+            error.WriteLine("warning: the feedback report is written by headless runs only; --feedback-report is ignored in the window.");
+            settings = settings with { FeedbackReportPath = null };
         }
         if (window)
         {

@@ -13,9 +13,21 @@ internal static class CommandLineParser
 {
     public const int UsageErrorExitCode = 2;
 
-    public static readonly string[] AdsModes = { "none", "simulated" };
-    public static readonly string[] QualityRanks = { "low", "mid", "high" };
-    public static readonly string[] Languages = { "en", "fr", "de", "es" };
+    public static readonly IReadOnlyDictionary<string, AdsMode> AdsModes = new Dictionary<string, AdsMode>
+    {
+        ["none"] = AdsMode.None,
+        ["simulated"] = AdsMode.Simulated,
+    };
+
+    public static readonly IReadOnlyDictionary<string, DeviceRank> QualityRanks = new Dictionary<string, DeviceRank>
+    {
+        ["low"] = DeviceRank.LOW_END,
+        ["mid"] = DeviceRank.MID_END,
+        ["high"] = DeviceRank.HIGH_END,
+    };
+
+    /// <summary>The --quality value that names a rank (a child process is told its rank this way).</summary>
+    public static string QualityName(DeviceRank rank) => QualityRanks.Single(pair => pair.Value == rank).Key;
 
     /// <summary>A seed nobody chose: positive, so it reads back easily as --seed N.</summary>
     public static int FreshSeed() => Random.Shared.Next(1, int.MaxValue);
@@ -44,9 +56,9 @@ internal static class CommandLineParser
             Description = "Folder for saved progress and the analytics log (default: the user's data folder).",
             CustomParser = ParseDataDirectory,
         };
-        var ads = ChoiceOption("--ads", AdsModes, "Advertising: none, or simulated video cards (default none).");
-        var quality = ChoiceOption("--quality", QualityRanks, "Force the quality rank instead of measuring the machine.");
-        var lang = ChoiceOption("--lang", Languages, "Language of the texts (default: from the environment).");
+        var ads = ChoiceOption("--ads", [.. AdsModes.Keys], "Advertising: none, or simulated video cards (default none).");
+        var quality = ChoiceOption("--quality", [.. QualityRanks.Keys], "Force the quality rank instead of measuring the machine.");
+        var lang = ChoiceOption("--lang", [.. GameOptions.Languages], "Language of the texts (default: from the environment).");
         var bot = new Option<bool>("--bot") { Description = "Let the built-in player play." };
         var consent = new Option<bool>("--consent") { Description = "Apply the consent rules (banner and choices)." };
         var fps = IntOption("--fps", "N", 1, 1000, "Cap the window at N frames per second (default: the game's target).");
@@ -56,6 +68,12 @@ internal static class CommandLineParser
             HelpName = "FILE",
             Description = "Write one JSON record per level played to FILE.",
             CustomParser = ParseReportPath,
+        };
+        var feedbackReport = new Option<string?>("--feedback-report")
+        {
+            HelpName = "FILE",
+            Description = "Headless: write to FILE, per kind of game event, how often it happened and which channels answered it within 0.1 s.",
+            CustomParser = result => ParseFilePath(result, "--feedback-report"),
         };
 
         var monkey = new Option<bool>("--monkey") { Description = "Let a restless player play: random taps, holds and drags on every screen, with sensible moves mixed in." };
@@ -87,7 +105,7 @@ internal static class CommandLineParser
         var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
         {
             headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps, levels, report,
-            botVideos, capture, cohortCycle, balance, seeds, frameTimes, monkey, record, replay,
+            botVideos, capture, cohortCycle, balance, seeds, frameTimes, monkey, record, replay, feedbackReport,
         };
 
         LaunchSettings? settings = null;
@@ -101,8 +119,8 @@ internal static class CommandLineParser
                     Seed = result.GetValue(seed) ?? (result.GetValue(balance) != null ? 1 : FreshSeed()),
                     Cohort = result.GetValue(cohort),
                     Level = result.GetValue(level),
-                    Ads = result.GetValue(ads) ?? "none",
-                    Quality = result.GetValue(quality),
+                    Ads = result.GetValue(ads) is { } adsName ? AdsModes[adsName] : AdsMode.None,
+                    Quality = result.GetValue(quality) is { } rankName ? QualityRanks[rankName] : null,
                     Language = result.GetValue(lang),
                     Consent = result.GetValue(consent),
                     Bot = result.GetValue(bot),
@@ -117,6 +135,7 @@ internal static class CommandLineParser
                 DataDirectoryArgument = result.GetValue(dataDir),
                 Levels = result.GetValue(levels),
                 ReportPath = result.GetValue(report),
+                FeedbackReportPath = result.GetValue(feedbackReport),
                 CaptureDirectory = result.GetValue(capture),
                 CohortCycle = result.GetValue(cohortCycle),
                 BalanceLevels = result.GetValue(balance),

@@ -177,12 +177,7 @@ internal sealed class RunDirector
             {
                 ContentFingerprint = ContentFingerprint.Of(_world.Services.ContentDirectory),
                 // What the machine or the environment chose is written down, so the replay does not choose again.
-                Game = settings.Game with
-                {
-                    DataDirectory = null,
-                    Quality = settings.Game.Quality ?? AutoQuality.RankName(DeviceRating.CURRENT.rank),
-                    Language = Localization.Language,
-                },
+                Game = GameSetup.AsChosen(_world, settings.Game) with { DataDirectory = null },
                 Levels = settings.Levels,
                 CohortCycle = settings.CohortCycle,
                 Headless = settings.Headless,

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Bucketfall.Platform;
 
 namespace Bucketfall.Desktop.Replay;
@@ -16,7 +17,12 @@ namespace Bucketfall.Desktop.Replay;
 internal static class RecordingFile
 {
     public const string Magic = "bucketfall-recording";
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    // Choices such as the ads mode and the quality rank are written by name ("simulated", "mid_end").
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.SnakeCaseLower, allowIntegerValues: false) },
+    };
 
     public static string HeaderLines(RunHeader header) =>
         $"{Magic} {header.Version}\n{JsonSerializer.Serialize(header, Json)}\n";

@@ -9,7 +9,8 @@ namespace Bucketfall.Desktop.Replay;
 /// </summary>
 internal sealed record RunHeader
 {
-    public const int CurrentVersion = 1;
+    // 2: the ads mode and quality rank are names of choices, no longer free text.
+    public const int CurrentVersion = 2;
 
     public int Version { get; init; } = CurrentVersion;
     public string ContentFingerprint { get; init; } = "";

@@ -36,7 +36,7 @@ public sealed class CommandLineParserTests
 
         Assert.Equal(new GameOptions
         {
-            Seed = -42, Cohort = "AB_NoHand", Level = 7, Ads = "simulated", Quality = "low", Language = "fr",
+            Seed = -42, Cohort = "AB_NoHand", Level = 7, Ads = AdsMode.Simulated, Quality = DeviceRank.LOW_END, Language = "fr",
             Consent = true, Bot = true, Headless = true,
         }, settings.Game);
         Assert.True(settings.Headless);
