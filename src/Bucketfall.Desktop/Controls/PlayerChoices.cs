@@ -10,20 +10,14 @@ namespace Bucketfall.Desktop.Controls;
 /// </summary>
 internal sealed class PlayerChoices(World world, GameWindow window)
 {
-    public bool SoundOn
-    {
-        get { using (world.Enter()) return SoundManager.IsSwitchedOn(); }
-    }
+    public bool SoundOn => SoundSwitch.IsOn(world);
 
     public bool ReducedMotion => window.State.ReducedMotion;
     public bool SafePalette => window.State.SafePalette;
     public bool LargeText => window.State.LargeText;
     public bool Fullscreen => window.IsFullscreen;
 
-    public void SwitchSound()
-    {
-        using (world.Enter()) SoundManager.Switch();
-    }
+    public void SwitchSound() => SoundSwitch.Flip(world);
 
     public void SwitchReducedMotion() => Comfort(window.State with { ReducedMotion = !window.State.ReducedMotion });
     public void SwitchSafePalette() => Comfort(window.State with { SafePalette = !window.State.SafePalette });

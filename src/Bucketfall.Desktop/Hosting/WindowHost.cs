@@ -178,7 +178,7 @@ internal static class WindowHost
 
             world.Screen.Width = viewport.Width;
             world.Screen.Height = viewport.Height;
-            if (controls.SwitchSound && !overlay.IsOpen) using (world.Enter()) Game.SoundManager.Switch();
+            if (controls.SwitchSound && !overlay.IsOpen) Game.SoundSwitch.Flip(world);
 
             overlay.HandleInput(viewport);
             // A player of the game's own (or a recording) replaces the mouse; the keys still come from the keyboard.

@@ -12,7 +12,7 @@ namespace Bucketfall.Game;
 /// </summary>
 public class SoundManager : SingletonMB<SoundManager>
 {
-    private const string c_SwitchKey = "switchSon";
+    internal const string c_SwitchKey = "switchSon";
     private const float c_MaxPerSecond = 30f;
     private const float c_StreakGap = 0.3f;
     // Steps of a major pentatonic scale, in semitones: any two of them sound well together.
@@ -87,22 +87,6 @@ public class SoundManager : SingletonMB<SoundManager>
 
     /// <summary>A missing key reads as off; creation always writes it first, so a first run starts with sound on.</summary>
     public void refreshIsMute() => isOn = World.Store.GetInt(c_SwitchKey, 0) == 1;
-
-    /// <summary>
-    /// The sound switch for a caller outside the settings pop-up (a key, the host's pause panel): the same stored
-    /// switch the pop-up's toggle writes. Works with or without a sound manager in the scene. Returns the new state.
-    /// </summary>
-    public static bool Switch()
-    {
-        var store = World.Current.Store;
-        bool on = store.GetInt(c_SwitchKey, 1) != 1;
-        store.SetInt(c_SwitchKey, on ? 1 : 0);
-        isOn = on;
-        return on;
-    }
-
-    /// <summary>Whether the stored switch has sound on (a missing key reads as on, as on a first run).</summary>
-    public static bool IsSwitchedOn() => World.Current.Store.GetInt(c_SwitchKey, 1) == 1;
 
     public void SwitchOnOff()
     {

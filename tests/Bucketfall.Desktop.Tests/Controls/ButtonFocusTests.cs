@@ -13,10 +13,12 @@ public sealed class ButtonFocusTests : IDisposable
     private readonly GameSession _session;
     private readonly World.Scope _scope;
     private readonly ButtonFocus _focus = new();
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "bucketfall-focus-" + Guid.NewGuid().ToString("N"));
 
     public ButtonFocusTests()
     {
-        var settings = new LaunchSettings { Headless = true, Game = new GameOptions { Seed = 3 } };
+        // A data folder of its own: never the player's, and never one another test holds.
+        var settings = new LaunchSettings { Headless = true, DataDirectoryArgument = _data, Game = new GameOptions { Seed = 3 } };
         _session = GameSession.Start(settings, new HostPorts { Log = new RecordingLog() }, _ => null)!;
         _scope = World.Enter();
         RunUntil(() => Pressables().Any(p => p.IsMain), "the menu's play hint");
@@ -28,6 +30,7 @@ public sealed class ButtonFocusTests : IDisposable
     {
         _scope.Dispose();
         _session.Stop();
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
     private List<Pressable> Pressables()
