@@ -2,7 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace Bucketfall.Game;
 
-/// <summary>The settings pop-up, made by a settings button from its template; it fades like every pop-up.</summary>
+/// <summary>
+/// The settings pop-up, made by a settings button from its template; it fades like every pop-up.
+/// Built by <see cref="SettingsBuilder"/> (Prefabs/Screens/SettingsBuilder.cs).
+/// </summary>
 public class PopUpSettings : PopUpView<PopUpSettings>
 {
     /// <summary>
