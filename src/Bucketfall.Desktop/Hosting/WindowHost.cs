@@ -40,8 +40,9 @@ internal static class WindowHost
         (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift), (Key.F11, KeyboardKey.F11),
     };
 
-    public static int Run(LaunchSettings settings, Func<string, string?> environment, InputReplay? replay = null)
+    public static int Run(LaunchSettings settings, Func<string, string?> environment, InputReplay? replay, out string? summary)
     {
+        summary = null;
         var logPort = new ConsoleLog(verbose: true);
         Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
         // The window's own settings live beside the saved progress, in a file of their own.
@@ -75,7 +76,7 @@ internal static class WindowHost
             drawer = new SceneDrawer(fonts);
             var overlay = new DebugOverlay(fonts, session.World.Services.DebugPanel, session.World.Log);
             var pause = new PausePanel(fonts, new PlayerChoices(session.World, window));
-            int code = Loop(session, settings, drawer, overlay, new WindowParts(window, pause), replay);
+            int code = Loop(session, settings, drawer, overlay, new WindowParts(window, pause), replay, out summary);
             replay = null; // the run's director closed it
             bool shot = settings.ScreenshotPath == null || WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
             return session.Failed || !shot ? GameSession.FailureExitCode : code;
@@ -105,8 +106,9 @@ internal static class WindowHost
 
     /// <summary>Plays until the window closes or the run is over; returns the run's exit code.</summary>
     private static int Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay,
-        WindowParts parts, InputReplay? replay)
+        WindowParts parts, InputReplay? replay, out string? summary)
     {
+        summary = null;
         var world = session.World;
         var director = new RunDirector(session, settings, replay);
         try
@@ -122,7 +124,7 @@ internal static class WindowHost
         {
             director.Close();
         }
-        if (director.Summary is { } summary) Console.Out.WriteLine(summary);
+        summary = director.Summary;
         return director.ExitCode;
     }
 
