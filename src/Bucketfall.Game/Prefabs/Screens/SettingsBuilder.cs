@@ -123,7 +123,7 @@ public static class SettingsBuilder
     /// <summary>A button that opens the settings pop-up, made from the template on its creation.</summary>
     public static SettingsButton BuildPopUpButton(World world, Transform parent, SceneObject template, Vector2 anchor, Vector2 offset)
     {
-        var rect = UiParts.Place(world, "SettingsButton", parent, anchor, offset, new Vector2(250f, 96f));
+        var rect = UiParts.Place(world, "SettingsButton", parent, anchor, offset, new Vector2(250f, 84f));
         rect.SceneObject.SetActive(false);
         UiParts.Picture(rect, Color.White, cornerRadius: 48f, catchesPointer: true);
         UiParts.CenteredLabel(world, "Caption", rect.Transform, Title, 40f, UiParts.Ink, outline: 0f);
