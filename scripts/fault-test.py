@@ -319,17 +319,27 @@ def two_games(work, folder):
 def content_with(file_name, change):
     """A copy of the built game whose content file has one value changed."""
     def case(work, folder):
-        copy = os.path.join(work, "game")
-        shutil.copytree(BUILD, copy)
+        copy = copy_game(work)
         path = os.path.join(copy, "content", file_name)
         text = open(path, encoding="utf-8").read()
         root = json.loads("\n".join(line for line in text.splitlines() if not line.lstrip().startswith("//")))
         change(root)
         with open(path, "w", encoding="utf-8") as f:
             json.dump(root, f)
-        return run(["dotnet", os.path.join(copy, "Bucketfall.dll"), "--headless", "--frames", "60", "--data-dir", folder],
-                   timeout=60)
+        return run_copy(copy, folder, work)
     return case
+
+
+def copy_game(work):
+    copy = os.path.join(work, "game")
+    shutil.copytree(BUILD, copy)
+    return copy
+
+
+def run_copy(copy, folder, work):
+    """The copy of the game, started from the work folder (never from beside the program)."""
+    return run(["dotnet", os.path.join(copy, "Bucketfall.dll"), "--headless", "--frames", "60", "--data-dir", folder],
+               timeout=60, cwd=work)
 
 
 def set_in(path, value):
@@ -342,11 +352,9 @@ def set_in(path, value):
 
 
 def content_missing(work, folder):
-    copy = os.path.join(work, "game")
-    shutil.copytree(BUILD, copy)
+    copy = copy_game(work)
     shutil.rmtree(os.path.join(copy, "content"))
-    return run(["dotnet", os.path.join(copy, "Bucketfall.dll"), "--headless", "--frames", "60", "--data-dir", folder],
-               cwd=work)
+    return run_copy(copy, folder, work)
 
 
 def without_glx(work, folder):

@@ -332,6 +332,20 @@ public class GameManager : SingletonMB<GameManager>
         m_GeneralManager.GameWin();
     }
 
+    /// <summary>
+    /// The debug loader: reads the step count, the three star ratios and the sliding speed from the store keys of
+    /// the same names, each keeping its current value when its key is absent. Offered on the debug panel.
+    /// </summary>
+    public void LoadSROption()
+    {
+        var store = World.Store;
+        m_NbrStep = store.GetInt(nameof(m_NbrStep), m_NbrStep);
+        m_GoalRatioStar1 = store.GetFloat(nameof(m_GoalRatioStar1), m_GoalRatioStar1);
+        m_GoalRatioStar2 = store.GetFloat(nameof(m_GoalRatioStar2), m_GoalRatioStar2);
+        m_GoalRatioStar3 = store.GetFloat(nameof(m_GoalRatioStar3), m_GoalRatioStar3);
+        m_VitesseOscilatte = store.GetFloat(nameof(m_VitesseOscilatte), m_VitesseOscilatte);
+    }
+
     public void MultiplyStarsWithRV()
     {
         StarManager.Instance!.SetStar(m_NbrStarsCollectedBeforeLevel + 3 * m_NbrStarsCollected);

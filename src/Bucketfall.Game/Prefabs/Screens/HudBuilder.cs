@@ -42,7 +42,7 @@ public static class HudBuilder
         // Shown over the retry button once it has come forward, when the step has nothing left to play.
         var outOfBalls = UiParts.Place(world, "OutOfBalls", root.Transform, UiParts.Middle, new Vector2(0f, 130f), new Vector2(1000f, 150f));
         view.m_TextOutOfBalls = UiParts.CenteredLabel(world, "TextOutOfBalls", outOfBalls.Transform, "", 96f, UiParts.Gold, outline: 6f);
-        outOfBalls.SceneObject.SetActive(false);
+        view.m_TextOutOfBalls.SceneObject.SetActive(false);
 
         // Right of the two buttons, so all three fit the top row.
         var level = UiParts.Place(world, "TextLevel", root.Transform, UiParts.Top, new Vector2(95f, TopRowY), new Vector2(340f, 110f));
