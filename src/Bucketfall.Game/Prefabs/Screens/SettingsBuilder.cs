@@ -18,6 +18,8 @@ public static class SettingsBuilder
     public const string PrivacyCaption = "PRIVACY SETTINGS";
     public const string CloseCaption = "CLOSE";
     public const int PopUpSortOrder = 100;
+    /// <summary>The menu's settings screen has a canvas of its own above the game's, so no offer or button shows through it.</summary>
+    public const int ScreenSortOrder = 90;
 
     private static readonly Vector2 RowSize = new(760f, SettingsList.c_RowHeight);
     private const float ButtonGap = 150f;
@@ -38,7 +40,9 @@ public static class SettingsBuilder
 
     private static SettingsView BuildScreen(World world, Transform canvas)
     {
-        var root = UiParts.Fill(world, "SettingsView", canvas);
+        var screenCanvas = world.CreateObject("SettingsScreenCanvas", canvas.Parent);
+        screenCanvas.AddComponent<Canvas>().SortOrder = ScreenSortOrder;
+        var root = UiParts.Fill(world, "SettingsView", screenCanvas.Transform);
         root.SceneObject.SetActive(false);
         UiParts.Group(root.SceneObject, 0f);
         var view = root.SceneObject.AddComponent<SettingsView>();
