@@ -53,7 +53,10 @@ public sealed class PhysicsWorld
         Aether.ContactManager.BeginContact = OnBeginContact;
         _overlapCallback = OnOverlapCandidate;
         _triggers = new TriggerOverlaps(this);
+        Sweep = new CircleSweep(this);
     }
+
+    internal CircleSweep Sweep { get; }
 
     internal AetherWorld Aether { get; private set; }
 
@@ -102,7 +105,8 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Static bodies take no part in swept tests of their own: a fast dynamic body is swept against them instead
     /// (see Rigidbody2D.BeforeStep), so slow bodies resting or rolling on them cost no sub-steps. Kinematic bodies
-    /// keep theirs at all speeds: a deep pile in a kinematic cup would otherwise press balls through its thin floor.
+    /// keep theirs while they move (BeforeStep drops it for a step they stand still): a cup that holds a deep pile
+    /// needs a floor thick enough that the pile cannot press a ball through it.
     /// </summary>
     internal bool IgnoresContinuousCollision(RigidbodyType2D type) => type == RigidbodyType2D.Static || !_continuousCollision;
 
