@@ -13,8 +13,9 @@ namespace Bucketfall.Game;
 /// </summary>
 public class FinalBallBucket : Bucket
 {
-    // The floor is deepest once this many balls have landed.
-    private const float c_BallsForDeepestFloor = 50f;
+    // The floor is deepest once this many balls have landed; it sinks fast enough that the cup always has room for
+    // the pile it keeps (the high rank keeps 30, and a cup of three balls across fills at about 27 at a slower sink).
+    private const float c_BallsForDeepestFloor = 40f;
     private const float c_WallLabelYAfterBreak = -8.17f;
     private const float c_WallWinEffectDepth = 7.4f;
     // Effects are left to play out, then removed so a long pour does not pile up objects.
