@@ -36,7 +36,7 @@ internal sealed class GameRun
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
         };
         var world = new World(services, seed);
-        GameSetup.Configure(world, new GameOptions { Seed = seed, Level = level, Quality = "high", Bot = true, Headless = true });
+        GameSetup.Configure(world, new GameOptions { Seed = seed, Level = level, Quality = DeviceRank.HIGH_END, Bot = true, Headless = true });
         if (ballCap is int cap) GameContent.Load(world).Quality.m_Quality_High.NbBallMax = cap;
         world.LoadSceneNow(GameSetup.LauncherScene);
         return new GameRun(world);

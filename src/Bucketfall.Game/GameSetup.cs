@@ -30,6 +30,16 @@ public static class GameSetup
         world.Scenes.Register(Launcher.GameScene, GameScene.Build);
     }
 
+    /// <summary>
+    /// The options with what the machine and the environment chose written in (the quality rank, the language), so
+    /// a run played again from them does not choose again.
+    /// </summary>
+    public static GameOptions AsChosen(World world, GameOptions options)
+    {
+        using var _ = world.Enter();
+        return options with { Quality = options.Quality ?? DeviceRating.CURRENT.rank, Language = Localization.Language };
+    }
+
     private static void BuildLauncher(World world)
     {
         var launcher = world.CreateObject("Launcher");

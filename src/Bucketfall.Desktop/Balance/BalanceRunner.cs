@@ -17,7 +17,7 @@ internal static class BalanceRunner
     public const string CsvFileName = "balance.csv";
     public const string ChartFileName = "balance.png";
     /// <summary>Results should not hang on the machine that measures them, so one rank is used unless told.</summary>
-    public const string DefaultQuality = "mid";
+    public const DeviceRank DefaultQuality = DeviceRank.MID_END;
     private static readonly TimeSpan LevelTimeout = TimeSpan.FromMinutes(5);
 
     public static int Run(LaunchSettings settings, TextWriter output, TextWriter error)
@@ -26,7 +26,7 @@ internal static class BalanceRunner
         try
         {
             var (program, leading) = LevelProcess.ThisExecutable();
-            var process = new LevelProcess(program, leading, settings.Game.Quality ?? DefaultQuality, work.FullName, LevelTimeout);
+            var process = new LevelProcess(program, leading, QualityName(settings), work.FullName, LevelTimeout);
             return Run(settings, output, error, process.PlayAsync, Directory.GetCurrentDirectory(),
                 Environment.ProcessorCount, inPlaceProgress: !Console.IsErrorRedirected);
         }
@@ -37,14 +37,22 @@ internal static class BalanceRunner
         }
     }
 
+    private static string QualityName(LaunchSettings settings) => CommandLineParser.QualityName(settings.Game.Quality ?? DefaultQuality);
+
     /// <summary>The run with its parts given: how one job is played, where the files go, how many at once.</summary>
     public static int Run(LaunchSettings settings, TextWriter output, TextWriter error,
         Func<BalanceJob, CancellationToken, Task<BalanceOutcome>> play, string outputFolder, int parallelism, bool inPlaceProgress)
     {
         WarnAboutIgnoredOptions(settings, error);
+        // Found out before the first level rather than after the last.
+        if (WriteProblem(outputFolder) is { } problem)
+        {
+            error.WriteLine($"error: the balance results could not be written to {outputFolder}: {problem}. Nothing was played; run from a folder you can write.");
+            return GameSession.FailureExitCode;
+        }
         var jobs = Plan(settings);
         int seeds = settings.BalanceSeeds ?? DefaultSeeds;
-        string quality = settings.Game.Quality ?? DefaultQuality;
+        string quality = QualityName(settings);
         string cohortText = settings.CohortCycle ? "every cohort and none" : settings.Game.Cohort is { Length: > 0 } c ? "cohort " + c : "no cohort";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Balance run: levels 1-{settings.BalanceLevels}, {seeds} seed(s) from {settings.Game.Seed}, {cohortText}, quality {quality}: {jobs.Count} levels on {parallelism} core(s)."));
@@ -104,7 +112,7 @@ internal static class BalanceRunner
         int levels = settings.BalanceLevels ?? 0;
         int seeds = settings.BalanceSeeds ?? DefaultSeeds;
         IReadOnlyList<string> cohorts = settings.CohortCycle
-            ? ["", .. Constants.AbTest.All]
+            ? ["", .. GameOptions.Cohorts]
             : [settings.Game.Cohort ?? ""];
         var jobs = new List<BalanceJob>();
         for (int s = 0; s < seeds; s++)
@@ -145,6 +153,25 @@ internal static class BalanceRunner
         }
         output.WriteLine($"Wrote {csv} and {chart}.");
         return true;
+    }
+
+    /// <summary>Why the result files could not be written in the folder, or null when they can: each is written beside itself, then renamed.</summary>
+    private static string? WriteProblem(string folder)
+    {
+        foreach (var name in new[] { CsvFileName, ChartFileName })
+        {
+            string path = Path.Combine(folder, name);
+            if (Directory.Exists(path)) return $"{path} is a folder";
+            try
+            {
+                using (new FileStream(path + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return e.Message;
+            }
+        }
+        return null;
     }
 
     private static void WriteAtomically(string path, Action<string> write)

@@ -13,9 +13,24 @@ internal static class CommandLineParser
 {
     public const int UsageErrorExitCode = 2;
 
-    public static readonly string[] AdsModes = { "none", "simulated" };
-    public static readonly string[] QualityRanks = { "low", "mid", "high" };
-    public static readonly string[] Languages = { "en", "fr", "de", "es" };
+    public static readonly IReadOnlyDictionary<string, AdsMode> AdsModes = new Dictionary<string, AdsMode>
+    {
+        ["none"] = AdsMode.None,
+        ["simulated"] = AdsMode.Simulated,
+    };
+
+    public static readonly IReadOnlyDictionary<string, DeviceRank> QualityRanks = new Dictionary<string, DeviceRank>
+    {
+        ["low"] = DeviceRank.LOW_END,
+        ["mid"] = DeviceRank.MID_END,
+        ["high"] = DeviceRank.HIGH_END,
+    };
+
+    /// <summary>The --quality value that names a rank (a child process is told its rank this way).</summary>
+    public static string QualityName(DeviceRank rank) => QualityRanks.Single(pair => pair.Value == rank).Key;
+
+    /// <summary>A seed nobody chose: positive, so it reads back easily as --seed N.</summary>
+    public static int FreshSeed() => Random.Shared.Next(1, int.MaxValue);
 
     public static ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -27,7 +42,7 @@ internal static class CommandLineParser
             Description = "Write a PNG of the last frame to FILE (window only).",
             CustomParser = ParseScreenshotPath,
         };
-        var seed = IntOption("--seed", "N", int.MinValue, int.MaxValue, "Seed of the game's random draws (default 1).");
+        var seed = IntOption("--seed", "N", int.MinValue, int.MaxValue, "Seed of the game's random draws (default: a fresh one each launch, printed at the end; 1 for --balance).");
         var cohort = new Option<string?>("--cohort")
         {
             HelpName = "NAME",
@@ -41,9 +56,9 @@ internal static class CommandLineParser
             Description = "Folder for saved progress and the analytics log (default: the user's data folder).",
             CustomParser = ParseDataDirectory,
         };
-        var ads = ChoiceOption("--ads", AdsModes, "Advertising: none, or simulated video cards (default none).");
-        var quality = ChoiceOption("--quality", QualityRanks, "Force the quality rank instead of measuring the machine.");
-        var lang = ChoiceOption("--lang", Languages, "Language of the texts (default: from the environment).");
+        var ads = ChoiceOption("--ads", [.. AdsModes.Keys], "Advertising: none, or simulated video cards (default none).");
+        var quality = ChoiceOption("--quality", [.. QualityRanks.Keys], "Force the quality rank instead of measuring the machine.");
+        var lang = ChoiceOption("--lang", [.. GameOptions.Languages], "Language of the texts (default: from the environment).");
         var bot = new Option<bool>("--bot") { Description = "Let the built-in player play." };
         var consent = new Option<bool>("--consent") { Description = "Apply the consent rules (banner and choices)." };
         var fps = IntOption("--fps", "N", 1, 1000, "Cap the window at N frames per second (default: the game's target).");
@@ -55,6 +70,19 @@ internal static class CommandLineParser
             CustomParser = ParseReportPath,
         };
 
+        var monkey = new Option<bool>("--monkey") { Description = "Let a restless player play: random taps, holds and drags on every screen, with sensible moves mixed in." };
+        var record = new Option<string?>("--record")
+        {
+            HelpName = "FILE",
+            Description = "Write every frame's pointer and keys, with the seed, options and content version, to FILE.",
+            CustomParser = result => ParseFilePath(result, "--record"),
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            HelpName = "FILE",
+            Description = "Play back a run written by --record (its options come from the file).",
+            CustomParser = result => ParseFilePath(result, "--replay"),
+        };
         var botVideos = new Option<bool>("--bot-videos") { Description = "The built-in player watches the videos it is offered." };
         var capture = new Option<string?>("--capture")
         {
@@ -71,7 +99,7 @@ internal static class CommandLineParser
         var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
         {
             headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps, levels, report,
-            botVideos, capture, cohortCycle, balance, seeds, frameTimes,
+            botVideos, capture, cohortCycle, balance, seeds, frameTimes, monkey, record, replay,
         };
 
         LaunchSettings? settings = null;
@@ -81,14 +109,16 @@ internal static class CommandLineParser
             {
                 Game = new GameOptions
                 {
-                    Seed = result.GetValue(seed) ?? 1,
+                    // A balance run compares builds, so it keeps one default seed; a game draws a new one each launch.
+                    Seed = result.GetValue(seed) ?? (result.GetValue(balance) != null ? 1 : FreshSeed()),
                     Cohort = result.GetValue(cohort),
                     Level = result.GetValue(level),
-                    Ads = result.GetValue(ads) ?? "none",
-                    Quality = result.GetValue(quality),
+                    Ads = result.GetValue(ads) is { } adsName ? AdsModes[adsName] : AdsMode.None,
+                    Quality = result.GetValue(quality) is { } rankName ? QualityRanks[rankName] : null,
                     Language = result.GetValue(lang),
                     Consent = result.GetValue(consent),
                     Bot = result.GetValue(bot),
+                    Monkey = result.GetValue(monkey),
                     BotWatchesVideos = result.GetValue(botVideos),
                     Headless = result.GetValue(headless),
                 },
@@ -104,13 +134,15 @@ internal static class CommandLineParser
                 BalanceLevels = result.GetValue(balance),
                 BalanceSeeds = result.GetValue(seeds),
                 FrameTimesPath = result.GetValue(frameTimes),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
             };
         });
 
         var parsed = root.Parse(args);
         if (DescribeFirstError(parsed, root.Options) is { } problem)
         {
-            error.WriteLine("bucketfall: " + problem);
+            error.WriteLine("bucketfall: " + Printable.Of(problem));
             error.WriteLine("Run with --help to see every option.");
             return ParseOutcome.Exit(UsageErrorExitCode);
         }
@@ -185,12 +217,14 @@ internal static class CommandLineParser
         },
     };
 
-    private static string? ParseReportPath(ArgumentResult result)
+    private static string? ParseReportPath(ArgumentResult result) => ParseFilePath(result, "--report");
+
+    private static string? ParseFilePath(ArgumentResult result, string name)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (text.Length == 0 || text.EndsWith('/') || Directory.Exists(text))
         {
-            result.AddError($"--report needs a file name, not '{text}'.");
+            result.AddError($"{name} needs a file name, not '{text}'.");
             return null;
         }
         return text;

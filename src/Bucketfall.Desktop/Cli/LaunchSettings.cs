@@ -34,4 +34,12 @@ internal sealed record LaunchSettings
     public int? BalanceSeeds { get; init; }
     /// <summary>Benchmark mode of the window: fixed 1/60 s frames, uncapped, their times written here; null is normal play.</summary>
     public string? FrameTimesPath { get; init; }
+    /// <summary>Where to write every frame's input for a later --replay; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A recorded run to play back frame for frame; null plays live.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>The stored progress a replay starts from (kept in memory); null opens the data folder's store.</summary>
+    public string? ReplayStore { get; init; }
+    /// <summary>A player of the game's own drives the pointer: the built-in player or the restless one.</summary>
+    public bool Automated => Game.Bot || Game.Monkey;
 }

@@ -49,7 +49,7 @@ internal sealed class Fonts : IDisposable
             // Latin-1 covers the four languages the game speaks.
             var codepoints = new int[224];
             for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            var font = RaylibFileCalls.LoadFont(path, BaseSize, codepoints);
             if (font.Texture.Id == 0) continue;
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -4,31 +4,49 @@ namespace Bucketfall.Desktop.Hosting;
 
 /// <summary>
 /// Where saved progress lives: the folder given with --data-dir, else $XDG_DATA_HOME/bucketfall, else
-/// ~/.local/share/bucketfall. The path is only ever used as a folder.
+/// ~/.local/share/bucketfall (the home from HOME, else from the user's account). The path is only ever used as a
+/// folder, and never a relative one: without a home there is no folder and progress stays in memory.
 /// </summary>
 internal static class DataFolder
 {
     public const string StoreFileName = "prefs.json";
 
-    /// <summary>The folder to use, as a full path. <paramref name="environment"/> reads an environment variable.</summary>
-    public static string Choose(string? argument, Func<string, string?> environment)
+    private const string MemoryOnly = "Progress is kept in memory for this run only and no analytics are written";
+
+    /// <summary>
+    /// The folder to use, as a full path; null when neither the option, XDG_DATA_HOME nor a home folder gives one.
+    /// <paramref name="environment"/> reads an environment variable; <paramref name="accountHome"/> is the home
+    /// the user's account names (used when HOME is not set).
+    /// </summary>
+    public static string? Choose(string? argument, Func<string, string?> environment, Func<string?>? accountHome = null)
     {
         if (!string.IsNullOrWhiteSpace(argument)) return Path.GetFullPath(argument);
         var xdg = environment("XDG_DATA_HOME");
         // The XDG rules ignore a relative value.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "bucketfall");
         var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(home)) home = (accountHome ?? AccountHome)();
+        // A relative home would put the progress under whatever folder the game was started from.
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) return null;
         return Path.Combine(home, ".local", "share", "bucketfall");
     }
 
+    // .NET asks the account database when HOME is not set.
+    private static string? AccountHome() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
     /// <summary>
-    /// Opens the store in the folder, creating the folder if needed. A folder that cannot be made or written keeps
-    /// progress in memory (starting from what is saved there, when it can be read) and says so once; the store
-    /// itself does the same if a later write fails.
+    /// Opens the store in the folder, creating the folder if needed, and takes the folder's lock. A folder that
+    /// cannot be made or written, or that another game holds, keeps progress in memory (starting from what is
+    /// saved there, when it can be read) and says so once; the store itself retries a later write that fails.
     /// </summary>
-    public static KeyValueStore OpenStore(string folder, Action<string> warn, out bool folderUsable)
+    public static OpenedStore OpenStore(string? folder, Action<string> warn)
     {
+        if (folder == null)
+        {
+            warn("There is no user data folder (HOME is not set and the user's account names no home). " + MemoryOnly +
+                 "; set HOME or choose a folder with --data-dir.");
+            return new OpenedStore(new KeyValueStore(new MemoryStoreMedium(), warn), false, null);
+        }
         string? problem = null;
         try
         {
@@ -39,16 +57,32 @@ internal static class DataFolder
             problem = $"The data folder {folder} cannot be created ({Reason(e, folder)})";
         }
         problem ??= WriteProblem(folder);
-        folderUsable = problem == null;
         var path = Path.Combine(folder, StoreFileName);
-        if (folderUsable) return new KeyValueStore(new FileStoreMedium(path), warn);
+        FolderLock? folderLock = null;
+        if (problem == null)
+        {
+            try
+            {
+                folderLock = FolderLock.TryTake(folder);
+                if (folderLock == null)
+                {
+                    // Stopping would lose nothing but surprise the player; playing on from the saved progress, and
+                    // keeping this game's own in memory, never writes under the game that owns the folder.
+                    warn($"The data folder {folder} is in use by another Bucketfall game: this one plays from the progress " +
+                         "saved there and keeps its own in memory only (close the other game, or give this one its own --data-dir).");
+                    return new OpenedStore(new KeyValueStore(new FileStoreMedium(path, readOnly: true), warn), false, null);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"The data folder {folder} cannot be locked for this game ({Reason(e, Path.Combine(folder, FolderLock.FileName))})";
+            }
+        }
+        if (problem == null) return new OpenedStore(new KeyValueStore(new FileStoreMedium(path), warn), true, folderLock);
 
-        warn(problem + ". Progress is kept in memory for this run only and no analytics are written; " +
-             "choose a writable folder with --data-dir.");
-        string? saved = null;
-        try { if (File.Exists(path)) saved = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { saved = null; }
-        return new KeyValueStore(new MemoryStoreMedium(saved), warn);
+        warn(problem + ". " + MemoryOnly + "; choose a writable folder with --data-dir.");
+        // What is saved there still counts, read where it lies (its backup too, should it be damaged).
+        return new OpenedStore(new KeyValueStore(new FileStoreMedium(path, readOnly: true), warn), false, null);
     }
 
     // The system's message ends with the path it tried, which the player's message names already (or is our test file).

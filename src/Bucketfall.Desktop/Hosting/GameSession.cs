@@ -13,15 +13,23 @@ internal sealed class GameSession
 {
     public const string CrashLogFileName = CrashLog.FileName;
 
-    private GameSession(World world, string dataFolder, bool dataFolderUsable)
+    private readonly FolderLock? _folderLock;
+
+    private GameSession(World world, string? dataFolder, bool dataFolderUsable, FolderLock? folderLock, string storeAtStart)
     {
         World = world;
         DataFolder = dataFolder;
         DataFolderUsable = dataFolderUsable;
+        _folderLock = folderLock;
+        StoreAtStart = storeAtStart;
     }
 
+    /// <summary>The stored progress as it was before the game started, for a recording to begin from.</summary>
+    public string StoreAtStart { get; }
+
     public World World { get; }
-    public string DataFolder { get; }
+    /// <summary>The data folder chosen; null when there is none (no home folder).</summary>
+    public string? DataFolder { get; }
     public bool DataFolderUsable { get; }
     /// <summary>Where the progress of this run is, for the closing messages.</summary>
     public string ProgressNote => DataFolderUsable && World.Store.IsPersistent
@@ -41,7 +49,11 @@ internal sealed class GameSession
     {
         var log = new Log(ports.Log);
         var folder = Hosting.DataFolder.Choose(settings.DataDirectoryArgument, environment);
-        var store = Hosting.DataFolder.OpenStore(folder, log.Warning, out bool usable);
+        // A replay plays on the progress it was recorded with, in memory, and leaves the player's own alone.
+        var (store, usable, folderLock) = settings.ReplayStore is { } recorded
+            ? new OpenedStore(KeyValueStore.InMemory(recorded), false, null)
+            : Hosting.DataFolder.OpenStore(folder, log.Warning);
+        string storeAtStart = store.Serialize();
         var services = new PlatformServices
         {
             Log = log,
@@ -51,20 +63,21 @@ internal sealed class GameSession
             Device = ports.Device,
             ScreenSleep = new RecordingScreenSleep(), // a desktop screen does not sleep on a game
             TextMeasurer = ports.TextMeasurer,
-            DataFolder = usable ? new FileDataFolder(folder) : new MemoryDataFolder(),
+            DataFolder = usable ? new FileDataFolder(folder!) : new MemoryDataFolder(),
             ContentDirectory = ContentLocator.Find(AppContext.BaseDirectory),
             Captures = new ScreenCaptures { Enabled = settings.CaptureDirectory != null },
             CrashLog = new CrashLog(usable ? folder : null),
         };
         var options = settings.Game with { DataDirectory = usable ? folder : null };
         var world = new World(services, options.Seed);
-        var session = new GameSession(world, folder, usable);
+        var session = new GameSession(world, folder, usable, folderLock, storeAtStart);
         try
         {
             (configure ?? GameSetup.Configure)(world, options);
             if (!world.Scenes.Contains(firstScene))
             {
                 log.Error($"The game has no scene named '{firstScene}' to start with; this build is incomplete.");
+                folderLock?.Dispose();
                 return null;
             }
             world.LoadSceneNow(firstScene);
@@ -72,7 +85,7 @@ internal sealed class GameSession
         catch (Exception e)
         {
             session.ReportFailure("while starting", e);
-            store.Flush();
+            session.Stop();
             return null;
         }
         return session;
@@ -94,11 +107,17 @@ internal sealed class GameSession
         }
     }
 
-    /// <summary>Writes what is left of the progress; safe to call more than once.</summary>
+    /// <summary>Writes what is left of the progress and lets go of the data folder; safe to call more than once.</summary>
     public void Stop()
     {
-        try { World.Store.Flush(); }
+        try
+        {
+            World.Store.FlushNow();
+            if (World.Store.SaveFailing)
+                World.Log.Error($"The last progress of this run could not be saved to {World.Store.Location}; the game starts next time from what was saved before.");
+        }
         catch (Exception e) { World.Log.Error($"Progress could not be written to {World.Store.Location}: {e.Message}"); }
+        _folderLock?.Dispose();
     }
 
     public void ReportFailure(string where, Exception e)

@@ -21,7 +21,7 @@ internal sealed class HiddenWindow : IDisposable
     /// <summary>Opens the window at the game's size; null (after saying why) when it cannot.</summary>
     public static HiddenWindow? Open(TextWriter error)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowHost.StartWidth, WindowHost.StartHeight, "Bucketfall");
         if (!Raylib.IsWindowReady())

@@ -59,7 +59,7 @@ internal sealed class ScreenCapturer : IDisposable
         // Render textures are stored bottom row first.
         Raylib.ImageFlipVertical(ref image);
         var path = Path.Combine(_folder, name + ".png");
-        bool written = Raylib.ExportImage(image, path);
+        bool written = RaylibFileCalls.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (written) Written++;
         else Fail($"A capture could not be written to {path}; check that the folder is writable. No more captures are written.");

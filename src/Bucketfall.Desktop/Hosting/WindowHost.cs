@@ -4,6 +4,7 @@ using Bucketfall.Desktop.Cli;
 using Bucketfall.Desktop.Debug;
 using Bucketfall.Desktop.Device;
 using Bucketfall.Desktop.Drawing;
+using Bucketfall.Desktop.Replay;
 using Bucketfall.Platform;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -31,10 +32,10 @@ internal static class WindowHost
         (Key.D6, KeyboardKey.Six), (Key.D7, KeyboardKey.Seven), (Key.D8, KeyboardKey.Eight), (Key.D9, KeyboardKey.Nine),
     };
 
-    public static int Run(LaunchSettings settings, Func<string, string?> environment)
+    public static int Run(LaunchSettings settings, Func<string, string?> environment, InputReplay? replay = null)
     {
         var logPort = new ConsoleLog(verbose: true);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
         // Keep running when the window is hidden or unfocused: the game's clocks should not stall.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Bucketfall");
@@ -65,12 +66,14 @@ internal static class WindowHost
             if (session == null) return GameSession.FailureExitCode;
             drawer = new SceneDrawer(fonts);
             var overlay = new DebugOverlay(fonts, session.World.Services.DebugPanel, session.World.Log);
-            Loop(session, settings, drawer, overlay);
-            if (settings.ScreenshotPath != null) WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
-            return session.Failed ? GameSession.FailureExitCode : 0;
+            int code = Loop(session, settings, drawer, overlay, replay);
+            replay = null; // the run's director closed it
+            bool shot = settings.ScreenshotPath == null || WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
+            return session.Failed || !shot ? GameSession.FailureExitCode : code;
         }
         finally
         {
+            replay?.Dispose();
             session?.Stop();
             drawer?.Dispose();
             audio?.Dispose();
@@ -85,15 +88,36 @@ internal static class WindowHost
         RaylibAudioPort audio;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (new QuietStandardError()) audio = new RaylibAudioPort();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
         if (!audio.IsAvailable) log.Write(LogLevel.Info, "No sound device answered; the game plays without sound.");
         return audio;
     }
 
-    private static void Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay)
+    /// <summary>Plays until the window closes or the run is over; returns the run's exit code.</summary>
+    private static int Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay, InputReplay? replay)
     {
         var world = session.World;
-        var director = new RunDirector(world, settings);
+        var director = new RunDirector(session, settings, replay);
+        try
+        {
+            if (!Frames(session, settings, drawer, overlay, director)) return GameSession.FailureExitCode;
+        }
+        catch (InvalidDataException e)
+        {
+            world.Log.Error($"The replay stopped: {e.Message}.");
+            return GameSession.FailureExitCode;
+        }
+        finally
+        {
+            director.Close();
+        }
+        if (director.Summary is { } summary) Console.Out.WriteLine(summary);
+        return director.ExitCode;
+    }
+
+    private static bool Frames(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay, RunDirector director)
+    {
+        var world = session.World;
         using var capturer = settings.CaptureDirectory != null ? new ScreenCapturer(settings.CaptureDirectory, world.Log) : null;
         using var timings = settings.FrameTimesPath != null ? new FrameTimeRecorder(settings.FrameTimesPath, world.Log) : null;
         int appliedFps = int.MinValue;
@@ -113,20 +137,18 @@ internal static class WindowHost
             world.Screen.Height = viewport.Height;
 
             overlay.HandleInput(viewport);
-            // The bot's hand replaces the mouse; the keys still come from the keyboard.
-            if (director.DrivesPointer)
-            {
-                CollectKeys(keys);
-                director.BeforeFrame(world, keys);
-            }
-            else FeedInput(world, viewport, overlay.IsOpen, keys, gate);
-
+            // A player of the game's own (or a recording) replaces the mouse; the keys still come from the keyboard.
+            CollectKeys(keys);
             // Benchmark frames are each one sixtieth of a second of play, however long they take to draw.
-            if (!session.TryFrame(timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime())) return;
+            float delta = timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime();
+            if (director.PrepareFrame(delta, keys, () => FeedInput(world, viewport, overlay.IsOpen, keys, gate)) is not { } step) break;
+
+            if (!session.TryFrame(step)) return false;
             Draw(world, drawer, overlay, viewport);
             timings?.FramePresented(world);
             capturer?.TakePending(world, drawer);
         }
+        return true;
     }
 
     private static void CollectKeys(List<Key> keys)
@@ -137,8 +159,6 @@ internal static class WindowHost
 
     private static void FeedInput(World world, Viewport viewport, bool overlayOpen, List<Key> keys, PointerGate gate)
     {
-        CollectKeys(keys);
-
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool touching = Raylib.GetTouchPointCount() > 0;
         var windowPoint = touching && !mouseDown ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
@@ -160,8 +180,8 @@ internal static class WindowHost
         Raylib.EndDrawing();
     }
 
-    /// <summary>Draws the last frame once more and saves it, before it is presented, as a PNG.</summary>
-    private static void WriteScreenshot(GameSession session, SceneDrawer drawer, DebugOverlay overlay, string path)
+    /// <summary>Draws the last frame once more and saves it, before it is presented, as a PNG; false (said) when it cannot be written.</summary>
+    private static bool WriteScreenshot(GameSession session, SceneDrawer drawer, DebugOverlay overlay, string path)
     {
         var fullPath = Path.GetFullPath(path);
         var log = session.World.Log;
@@ -173,7 +193,7 @@ internal static class WindowHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"The screenshot folder for {fullPath} cannot be created: {e.Message}");
-            return;
+            return false;
         }
         bool written = false;
         Draw(session.World, drawer, overlay, CurrentViewport(), () =>
@@ -181,10 +201,11 @@ internal static class WindowHost
             // raylib batches shapes until the frame ends; push them out before reading the pixels back.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            written = Raylib.ExportImage(image, fullPath);
+            written = RaylibFileCalls.ExportImage(image, fullPath);
             Raylib.UnloadImage(image);
         });
         if (written) Console.Out.WriteLine($"Screenshot written to {fullPath}");
         else log.Error($"The screenshot could not be written to {fullPath}; check that the folder is writable.");
+        return written;
     }
 }

@@ -90,11 +90,14 @@ public class BallManager : SingletonMB<BallManager>
 
     public bool IsBallInGame => m_Pool != null && m_Pool.NbActiveInstance > 0;
 
-    public bool HasEnabledMovingBall
+    public bool HasEnabledMovingBall => m_Pool != null && m_Pool.NbLockInstance < c_MovingBallScanLimit && AnyBallMoving;
+
+    /// <summary>Whether any ball in play still moves, however many there are.</summary>
+    public bool AnyBallMoving
     {
         get
         {
-            if (m_Pool == null || m_Pool.NbLockInstance >= c_MovingBallScanLimit) return false;
+            if (m_Pool == null) return false;
             var enabled = m_Pool.EnabledObjects;
             for (int i = 0; i < enabled.Count; i++)
             {

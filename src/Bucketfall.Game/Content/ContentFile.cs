@@ -17,7 +17,9 @@ public static class ContentFile
     {
         var path = folder.PathOf(fileName);
         if (!files.TryGetValue(fileName, out var text))
-            throw new ContentException($"{path}: file not found (looked in {folder.FullDirectory}; run the game from the folder that holds \"{folder.Directory}\")");
+            // The folder is found from where the program lies, never from where it was started.
+            throw new ContentException($"{path}: file not found (looked in {folder.FullDirectory}, where the game keeps its content files; " +
+                                       "reinstall the game, or build it again so the content folder is copied beside the program)");
         JsonDocument document;
         try
         {

@@ -10,6 +10,10 @@ public static class LeaderboardContentReader
 {
     public const string FileName = "leaderboard.json";
 
+    // Far past the shipped curves (10000 ranks, 60000 points), short of what the board could not play through.
+    private const float MostRank = 1_000_000f;
+    private const int MostScore = 100_000_000;
+
     /// <summary>Reads the file from the folder; a missing or bad file stops start-up with its message.</summary>
     public static LeaderboardContent Load(ContentFolder folder)
     {
@@ -48,7 +52,7 @@ public static class LeaderboardContentReader
     private static LeaderboardProgressionData ReadProgression(RecordReader r)
     {
         int scoreToBeOne = r.Int("m_CumulatedScoreToBeOne");
-        if (scoreToBeOne < 1) throw r.Problem("m_CumulatedScoreToBeOne", $"must be at least 1 (found {scoreToBeOne})");
+        r.CheckBetween("m_CumulatedScoreToBeOne", scoreToBeOne, 1, MostScore);
 
         var keys = r.Records("m_ProgressionCurve");
         if (keys.Count < 2) throw r.Problem("m_ProgressionCurve", $"needs at least 2 keys (found {keys.Count})");
@@ -62,6 +66,8 @@ public static class LeaderboardContentReader
             if (float.IsNaN(score)) throw key.Problem("Score", "is missing");
             if (float.IsNaN(rank)) throw key.Problem("Rank", "is missing");
             if (rank < 1f) throw key.Problem("Rank", $"must be at least 1 (found {RecordReader.Show(rank)})");
+            // The board passes one row per rank on screen.
+            key.CheckAtMost("Rank", rank, MostRank);
             if (i > 0 && score <= points[i - 1].Score)
                 throw key.Problem("Score", $"must be above the previous key's score {RecordReader.Show(points[i - 1].Score)} (found {RecordReader.Show(score)})");
             // A rank that rose with the score would make the player drop on a win.
@@ -90,6 +96,7 @@ public static class LeaderboardContentReader
         for (int i = 0; i < milestones.Length; i++)
         {
             if (milestones[i] < 1) throw root.Problem($"{field}[{i}]", $"must be at least 1 (found {milestones[i]})");
+            root.CheckAtMost($"{field}[{i}]", milestones[i], (int)MostRank);
             if (i > 0 && milestones[i] >= milestones[i - 1])
                 throw root.Problem($"{field}[{i}]", $"must be below the milestone before it, {milestones[i - 1]}: milestones go largest first (found {milestones[i]})");
         }

@@ -18,6 +18,8 @@ public static class LevelsContentReader
         manager.Finish();
         if (largeurBucket <= 0f) throw manager.Problem("m_LargeurBucket", $"must be above 0 (found {RecordReader.Show(largeurBucket)})");
         if (widthPatternWall <= 0f) throw manager.Problem("m_widthPatternWall", $"must be above 0 (found {RecordReader.Show(widthPatternWall)})");
+        manager.CheckAtMost("m_LargeurBucket", largeurBucket, MostSize);
+        manager.CheckAtMost("m_widthPatternWall", widthPatternWall, MostSize);
 
         var levelData = ReadLevel(root.Record("default"));
         var bonus = ReadLevel(root.Record("bonus"));
@@ -54,6 +56,11 @@ public static class LevelsContentReader
         if (g.m_RadiusBall < 0f) throw r.Problem(nameof(g.m_RadiusBall), $"must be at least 0 (found {RecordReader.Show(g.m_RadiusBall)})");
         // Without first balls the first step never starts.
         if (g.m_NbrFirstBalls < 1) throw r.Problem(nameof(g.m_NbrFirstBalls), $"must be at least 1 (found {g.m_NbrFirstBalls})");
+        r.CheckAtMost(nameof(g.m_LargeurBucket), g.m_LargeurBucket, MostSize);
+        r.CheckAtMost(nameof(g.m_HauteurBucket), g.m_HauteurBucket, MostSize);
+        r.CheckAtMost(nameof(g.m_RadiusBall), g.m_RadiusBall, MostSize);
+        // Each first ball is a body made at menu entry.
+        r.CheckAtMost(nameof(g.m_NbrFirstBalls), g.m_NbrFirstBalls, QualityContentReader.MostBalls);
         return g;
     }
 
@@ -111,12 +118,38 @@ public static class LevelsContentReader
         return d;
     }
 
+    // Upper bounds: far past anything the shipped levels use, well short of what would hang the generator,
+    // the physics or memory. A level is built whole at menu entry, every step and every grid cell of it.
+    private const float MostSize = 20f;
+    private const float MostWidth = 100f;
+    private const float MostHeight = 200f;
+    private const int MostSteps = 50;
+    private const int MostGridCells = 30;
+    private const int MostMultiplier = 100;
+    private const int MostSubtracted = 1000;
+    private const int MostWallGoal = 10000;
+    private const int MostObstaclesByLine = 30;
+    private const int MostLevelIndex = 100000;
+
     private static void Check(LevelData d, RecordReader r)
     {
         // The first step's bucket receives the first balls; wall and pole positions divide by columns minus 2.
         CheckRange(r, nameof(d.NbrStep), d.NbrStep, least: 1);
         CheckRange(r, nameof(d.NbrLine), d.NbrLine, least: 0);
         CheckRange(r, nameof(d.NbrColumn), d.NbrColumn, least: 3);
+        r.CheckAtMost($"{nameof(d.NbrStep)}.Max", d.NbrStep.Max, MostSteps);
+        r.CheckAtMost($"{nameof(d.NbrLine)}.Max", d.NbrLine.Max, MostGridCells);
+        r.CheckAtMost($"{nameof(d.NbrColumn)}.Max", d.NbrColumn.Max, MostGridCells);
+        r.CheckAtMost(nameof(d.LevelIndex), d.LevelIndex, MostLevelIndex);
+        r.CheckAtMost(nameof(d.Width), d.Width, MostWidth);
+        r.CheckAtMost(nameof(d.HeightByStep), d.HeightByStep, MostHeight);
+        r.CheckAtMost(nameof(d.HeightTopGap), d.HeightTopGap, MostHeight);
+        r.CheckAtMost(nameof(d.HeightBottomGap), d.HeightBottomGap, MostHeight);
+        r.CheckAtMost(nameof(d.MultiplicatorList), d.MultiplicatorList, MostMultiplier);
+        r.CheckAtMost(nameof(d.MysteryMultiplicatorList), d.MysteryMultiplicatorList, MostMultiplier);
+        r.CheckAtMost(nameof(d.SubstractorList), d.SubstractorList, MostSubtracted);
+        r.CheckAtMost(nameof(d.MysterySubstractorList), d.MysterySubstractorList, MostSubtracted);
+        r.CheckAtMost(nameof(d.BreakableWallList), d.BreakableWallList, MostWallGoal);
 
         if (d.Width <= 0f) throw r.Problem(nameof(d.Width), $"must be above 0 (found {RecordReader.Show(d.Width)})");
         // The obstacle lines keep 2 units above the bottom gap and 3 below the top gap.
@@ -147,8 +180,7 @@ public static class LevelsContentReader
             (nameof(d.NbrMaxSubByStep), d.NbrMaxSubByStep),
             (nameof(d.NbrMaxMysteryByStep), d.NbrMaxMysteryByStep),
         ];
-        foreach (var (name, value) in limits)
-            if (value < 0) throw r.Problem(name, $"must be at least 0 (found {value})");
+        foreach (var (name, value) in limits) r.CheckBetween(name, value, 0, MostObstaclesByLine);
 
         // Obstacles draw their number from these lists; an empty one has nothing to draw.
         if (d.MultiplicatorList.Length == 0) throw r.Problem(nameof(d.MultiplicatorList), "must not be empty");

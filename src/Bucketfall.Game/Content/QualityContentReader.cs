@@ -36,21 +36,18 @@ public static class QualityContentReader
         q.IsHapticActiveByDefault = r.Int(nameof(q.IsHapticActiveByDefault), q.IsHapticActiveByDefault);
         r.Finish();
 
-        CheckBetween(r, nameof(q.NbBallPerCron), q.NbBallPerCron, 1, 20);
-        CheckBetween(r, nameof(q.CronFrequency), q.CronFrequency, 0.001f, 1f);
-        // The pool is made with this many balls; none would leave nothing to pour.
-        if (q.NbBallMax < 1) throw r.Problem(nameof(q.NbBallMax), $"must be at least 1 (found {q.NbBallMax})");
-        CheckBetween(r, nameof(q.BallRadius), q.BallRadius, 0.75f, 1.3f);
-        CheckBetween(r, nameof(q.NbBallBucketThreshold), q.NbBallBucketThreshold, 6, 30);
-        if (q.HapticMaxFrequency < 0f)
-            throw r.Problem(nameof(q.HapticMaxFrequency), $"must be at least 0 (found {RecordReader.Show(q.HapticMaxFrequency)})");
-        CheckBetween(r, nameof(q.IsHapticActiveByDefault), q.IsHapticActiveByDefault, 0, 1);
+        r.CheckBetween(nameof(q.NbBallPerCron), q.NbBallPerCron, 1, 20);
+        r.CheckBetween(nameof(q.CronFrequency), q.CronFrequency, 0.001f, 1f);
+        // The pool is made with this many balls: none would leave nothing to pour, and each one is a body in the
+        // physics world (the shipped sets keep to a few hundred).
+        r.CheckBetween(nameof(q.NbBallMax), q.NbBallMax, 1, MostBalls);
+        r.CheckBetween(nameof(q.BallRadius), q.BallRadius, 0.75f, 1.3f);
+        r.CheckBetween(nameof(q.NbBallBucketThreshold), q.NbBallBucketThreshold, 6, 30);
+        r.CheckBetween(nameof(q.HapticMaxFrequency), q.HapticMaxFrequency, 0f, 10f);
+        r.CheckBetween(nameof(q.IsHapticActiveByDefault), q.IsHapticActiveByDefault, 0, 1);
         return q;
     }
 
-    private static void CheckBetween(RecordReader r, string field, float value, float least, float most)
-    {
-        if (value < least || value > most)
-            throw r.Problem(field, $"must be between {RecordReader.Show(least)} and {RecordReader.Show(most)} (found {RecordReader.Show(value)})");
-    }
+    /// <summary>The most balls a tuning set may keep alive at once.</summary>
+    public const int MostBalls = 2000;
 }

@@ -146,6 +146,36 @@ public sealed class RecordReader
     public ContentException Problem(string field, string problem) =>
         new(RecordName == null ? $"{File}: \"{_fieldPrefix}{field}\" {problem}" : $"{File}: {RecordName} \"{_fieldPrefix}{field}\" {problem}");
 
+    /// <summary>Stops unless <paramref name="value"/> lies in [<paramref name="least"/>, <paramref name="most"/>].</summary>
+    public void CheckBetween(string field, float value, float least, float most)
+    {
+        if (value < least || value > most)
+            throw Problem(field, $"must be between {Show(least)} and {Show(most)} (found {Show(value)})");
+    }
+
+    /// <summary>Stops when <paramref name="value"/> is past <paramref name="most"/>: content is checked against what the game can play in memory and time.</summary>
+    public void CheckAtMost(string field, float value, float most)
+    {
+        if (value > most) throw Problem(field, $"must be at most {Show(most)} (found {Show(value)})");
+    }
+
+    /// <summary>The same for whole numbers, shown as they are written.</summary>
+    public void CheckBetween(string field, int value, int least, int most)
+    {
+        if (value < least || value > most) throw Problem(field, $"must be between {least} and {most} (found {value})");
+    }
+
+    public void CheckAtMost(string field, int value, int most)
+    {
+        if (value > most) throw Problem(field, $"must be at most {most} (found {value})");
+    }
+
+    /// <summary>The same for every entry of a list.</summary>
+    public void CheckAtMost(string field, int[] values, int most)
+    {
+        for (int i = 0; i < values.Length; i++) CheckAtMost($"{field}[{i}]", values[i], most);
+    }
+
     /// <summary>A value as messages show it.</summary>
     public static string Show(float value) => value.ToString(CultureInfo.InvariantCulture);
 

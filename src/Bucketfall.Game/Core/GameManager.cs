@@ -10,8 +10,6 @@ namespace Bucketfall.Game;
 /// </summary>
 public class GameManager : SingletonMB<GameManager>
 {
-    private const string c_CohortEasierStars = Constants.AbTest.c_AB_StarsThersholds_Easier1;
-    private const string c_CohortHarderStars = Constants.AbTest.c_AB_StarsThersholds_Harder1;
     private const string c_CohortPreviousVersion = Constants.AbTest.c_AB_PreviousVersion_1_6;
 
     public Action? OnDifficultyUpdated;
@@ -60,6 +58,17 @@ public class GameManager : SingletonMB<GameManager>
     public bool m_WaitingForBalls;
     public float m_TimingReceiveBall;
     public int m_ScoreBuffer;
+    /// <summary>The level this game was won at, kept because the win moves the stored level on at once.</summary>
+    public int m_LevelWon;
+
+    /// <summary>The level's star goals, in their one home.</summary>
+    public StarGoals Goals => new(m_GoalStar1, m_GoalStar2, m_GoalStar3);
+
+    /// <summary>
+    /// The game was won or lost. From then on the score, the stars and the store stay as the end left them: balls
+    /// still falling land in the final bucket but no longer count, so every screen shows the score of the win.
+    /// </summary>
+    public bool HasEnded => m_GeneralManager?.m_GameState is GameStateList.win or GameStateList.lose;
 
     public int NbActiveBall { get; set; }
     public int NbDestroyedBall { get; set; }
@@ -116,12 +125,7 @@ public class GameManager : SingletonMB<GameManager>
     public void UpdateGoal(int m_NbrFirstBall)
     {
         _ = m_NbrFirstBall;
-        (m_GoalStar1, m_GoalStar2, m_GoalStar3) = Vantrell.GetPlayerCohort() switch
-        {
-            c_CohortEasierStars => (40, 105, 170),
-            c_CohortHarderStars => (50, 175, 300),
-            _ => (50, 125, 200),
-        };
+        (m_GoalStar1, m_GoalStar2, m_GoalStar3) = StarGoals.ForCohort(Vantrell.GetPlayerCohort());
         OnGoalUpdated?.Invoke();
     }
 
@@ -190,6 +194,22 @@ public class GameManager : SingletonMB<GameManager>
         if (m_CurrentStep > 0) SoundManager.Instance?.playStepPassed();
     }
 
+    /// <summary>
+    /// The step can no longer go anywhere: its bucket has nothing left to pour, no ball moves or waits to be made,
+    /// and the step flow is not about to close it. Retrying is the only way on.
+    /// </summary>
+    public bool IsOutOfBalls
+    {
+        get
+        {
+            if (m_GeneralManager?.m_GameState != GameStateList.playing || m_CurrentStep < 0) return false;
+            if (m_WaitingForBalls || m_LastCompletedStep == m_CurrentStep) return false;
+            if (m_ControlledBallBucket is not { } bucket || bucket.NbBallInsideBuffer > 0) return false;
+            var balls = BallManager.Instance;
+            return balls != null && balls.NbBallRequested == 0 && !balls.AnyBallMoving;
+        }
+    }
+
     public void AllBallsHaveBeenReleased()
     {
         m_WaitingForBalls = true;
@@ -220,11 +240,11 @@ public class GameManager : SingletonMB<GameManager>
     public void FinalCollectBall(Ball _Ball, int _AddCoin, int _BallCollected, int _BallCollectedBuffer)
     {
         _ = _Ball; _ = _AddCoin;
+        if (HasEnded) return;
         NbCollectedBall = _BallCollected;
         Score = _BallCollectedBuffer;
         m_ScoreBuffer = _BallCollectedBuffer;
         UpdateStarsCollected(_BallCollected);
-        StarManager.Instance!.SetStar(m_NbrStarsCollected + m_NbrStarsCollectedBeforeLevel);
         if (_BallCollected >= NbActiveBall) EndGame();
         else
         {
@@ -233,38 +253,26 @@ public class GameManager : SingletonMB<GameManager>
         }
     }
 
-    /// <summary>At most one star is gained per call; the fill passed on is not clamped.</summary>
+    /// <summary>
+    /// Earns every star the count has reached, in order, however far it jumped since the last call; the final
+    /// bucket fills the star being worked on (unclamped) and shows each earned one completed.
+    /// </summary>
     private void UpdateStarsCollected(int _NbCollectedBall)
     {
-        var n = _NbCollectedBall;
+        var goals = Goals;
         var finalBucket = LevelManager.Instance!.FinalBallBucket;
-        switch (m_NbrStarsCollected)
+        int reached = goals.StarsAt(_NbCollectedBall);
+        while (m_NbrStarsCollected < reached)
         {
-            case 0:
-                finalBucket?.UpdateStarDisplay(1, (float)n / m_GoalStar1);
-                if (n >= m_GoalStar1)
-                {
-                    m_NbrStarsCollected = 1;
-                    finalBucket?.AffichageStarCompleted(1);
-                }
-                break;
-            case 1:
-                finalBucket?.UpdateStarDisplay(2, (float)(n - m_GoalStar1) / (m_GoalStar2 - m_GoalStar1));
-                if (n >= m_GoalStar2)
-                {
-                    m_NbrStarsCollected = 2;
-                    finalBucket?.AffichageStarCompleted(2);
-                }
-                break;
-            case 2:
-                finalBucket?.UpdateStarDisplay(3, (float)(n - m_GoalStar2) / (m_GoalStar3 - m_GoalStar2));
-                if (n >= m_GoalStar3)
-                {
-                    m_NbrStarsCollected = 3;
-                    finalBucket?.AffichageStarCompleted(3);
-                    InTheTopManager.Instance?.Show();
-                }
-                break;
+            int star = ++m_NbrStarsCollected;
+            finalBucket?.UpdateStarDisplay(star, goals.FillOf(star, _NbCollectedBall));
+            finalBucket?.AffichageStarCompleted(star);
+            if (star == StarGoals.StarCount) InTheTopManager.Instance?.Show();
+        }
+        if (m_NbrStarsCollected < StarGoals.StarCount)
+        {
+            int next = m_NbrStarsCollected + 1;
+            finalBucket?.UpdateStarDisplay(next, goals.FillOf(next, _NbCollectedBall));
         }
     }
 
@@ -286,6 +294,10 @@ public class GameManager : SingletonMB<GameManager>
         m_GeneralManager.GameLose();
     }
 
+    /// <summary>
+    /// Banks the whole win at once (coins, best and cumulated score, the level's stars, the next level) and writes
+    /// it in one go, so a player who quits before the win screen neither replays the level nor is paid twice.
+    /// </summary>
     public void GameWin()
     {
         if (m_GeneralManager!.m_GameState != GameStateList.playing) return;
@@ -301,6 +313,10 @@ public class GameManager : SingletonMB<GameManager>
         m_ScoreCumulatedBefore = store.GetInt("ScoreCumulated", 0);
         m_ScoreCumulatedAfter = m_ScoreCumulatedBefore + Score;
         store.SetInt("ScoreCumulated", m_ScoreCumulatedAfter);
+        StarManager.Instance!.SetStar(m_NbrStarsCollected + m_NbrStarsCollectedBeforeLevel);
+        m_LevelWon = Progression.Level;
+        m_GeneralManager.LevelUp();
+        store.Flush();
         m_GeneralManager.GameWin();
     }
 

@@ -53,8 +53,11 @@ public class GeneralManager : SingletonMB<GeneralManager>
     {
         m_GameState = GameStateList.win;
         OnGameWin?.Invoke();
-        AnalyticsManagerPerso.levelPassed(Progression.Level, GameManager.Score);
+        AnalyticsManagerPerso.levelPassed(LevelWon, GameManager.Score);
     }
+
+    // The step flow moves the stored level on as it banks the win; the report names the level that was won.
+    private static int LevelWon => GameManager.Instance is { m_LevelWon: > 0 } game ? game.m_LevelWon : Progression.Level;
 
     public void LevelUp() => Progression.LevelUp();
 }

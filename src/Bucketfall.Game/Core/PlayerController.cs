@@ -36,6 +36,11 @@ public class PlayerController : SingletonMB<PlayerController>
     public bool m_IsPressedDown;
     public bool m_CanMove;
     public bool m_CanDrop;
+    // One pour at a time: a press while one still runs (a release and a press a frame apart) does not start another.
+    private bool m_IsPouring;
+    // A press that belongs to something else (the offer's PLAY, or a hold carried over from the last step) is
+    // left alone until the finger lifts, so neither its hold nor its release is taken as this step's.
+    private bool m_IgnoringPress;
 
     protected override void Awake()
     {
@@ -55,15 +60,27 @@ public class PlayerController : SingletonMB<PlayerController>
     {
         if (m_GeneralManager == null || m_GeneralManager.m_GameState != GameStateList.playing) return;
         var input = World.Input;
+        if (m_IgnoringPress)
+        {
+            if (!input.PointerHeld) m_IgnoringPress = false;
+            return;
+        }
         if (input.PointerHeld)
         {
             if (m_IsPressedDown) Pressing();
             else PressDown();
         }
-        else if (input.PointerReleased)
+        else if (input.PointerReleased && m_IsPressedDown)
         {
+            // Only the release of a press the bucket took ends its control; any other lift is nothing to it.
             Release();
         }
+    }
+
+    /// <summary>The press now down is not the bucket's: its hold and release are ignored until the finger lifts.</summary>
+    public void IgnoreCurrentPress()
+    {
+        if (World.Input.PointerHeld || World.Input.PointerPressed) m_IgnoringPress = true;
     }
 
     /// <summary>Once released, the bucket can no longer be pressed or dragged in this step; the pour goes on.</summary>
@@ -89,6 +106,12 @@ public class PlayerController : SingletonMB<PlayerController>
     private void OnNextStep()
     {
         m_BallBucketControlled = m_GameManager!.m_ControlledBallBucket;
+        // A finger still down from the last step's pour is not a press on this bucket: it must lift first.
+        if (m_IsPressedDown)
+        {
+            m_IsPressedDown = false;
+            IgnoreCurrentPress();
+        }
         if (m_GameManager.m_CurrentStep == 0 || m_BallBucketControlled == null) return;
         m_BallBucketControlled.MoveMeDown();
         StartRoutine(SetControl(true, c_NextStepControlDelay));
@@ -135,7 +158,7 @@ public class PlayerController : SingletonMB<PlayerController>
         }
         bucket.InclineMe(c_TiltAngle, c_TiltTime);
         bucket.ShowLigneViseur();
-        if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_PreviousVersion_1_6 || bucket.NbBallInside > 0)
+        if (!m_IsPouring && (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_PreviousVersion_1_6 || bucket.NbBallInside > 0))
             StartRoutine(ReleaseAllBalls());
     }
 
@@ -157,9 +180,14 @@ public class PlayerController : SingletonMB<PlayerController>
         bucket.MoveMeTo(x);
     }
 
-    /// <summary>The pour: one fresh ball per turn, faster the fuller the bucket, until it is empty or play stops.</summary>
+    /// <summary>
+    /// The pour: one fresh ball per turn, faster the fuller the bucket, until every ball it held has been asked
+    /// for or play stops. Balls asked for but still queued count as poured, so the pour never asks for more than
+    /// the bucket held, however slow the frames or long the queue.
+    /// </summary>
     public IEnumerator ReleaseAllBalls()
     {
+        m_IsPouring = true;
         InGameView.Instance?.FsSpeedUpButton?.StartTimer(c_SpeedUpDelay);
         yield return new WaitForSeconds(c_PourStartDelay);
         m_BallBucketControlled?.DisableAllColliders();
@@ -167,13 +195,14 @@ public class PlayerController : SingletonMB<PlayerController>
         while (true)
         {
             var bucket = m_BallBucketControlled;
-            if (bucket == null || bucket.NbBallInsideBuffer <= 0 || m_GeneralManager!.m_GameState != GameStateList.playing || !m_CanDrop)
+            if (bucket == null || bucket.NbBallLeftToPour <= 0 || m_GeneralManager!.m_GameState != GameStateList.playing || !m_CanDrop)
             {
+                m_IsPouring = false;
                 if (Vantrell.GetPlayerCohort() != Constants.AbTest.c_AB_PreviousVersion_1_6) m_GameManager?.AllBallsHaveBeenReleased();
                 yield break;
             }
             // The bucket counts a ball out only once it exists; a refused request is simply tried again next turn.
-            BallManager.Instance?.RequestBall(new BallRequest(bucket.Transform.Position, bucket.RemoveBall));
+            bucket.RequestBallOut();
             yield return new WaitForSeconds(interval);
         }
     }

@@ -72,6 +72,8 @@ public sealed class SROptions
             },
             new DebugEntry { Name = nameof(ApplyCohort), Kind = DebugEntryKind.Action, Invoke = () => InWorld(world, o => o.ApplyCohort()) },
             new DebugEntry { Name = nameof(RecreatLevel), Kind = DebugEntryKind.Action, Invoke = () => InWorld(world, o => o.RecreatLevel()) },
+            // Read only: the seed this run plays with, to replay it with --seed.
+            new DebugEntry { Name = "Seed", Kind = DebugEntryKind.Text, Get = () => LevelReport.Of(world).Seed.ToString(System.Globalization.CultureInfo.InvariantCulture) },
         ]);
     }
 

@@ -56,7 +56,7 @@ public class InTheTopManager : SingletonMB<InTheTopManager>
         if (!m_IsShowed)
         {
             var game = GameManager.Instance;
-            if (game == null || score <= m_SeuilScore + game.m_GoalStar3) return;
+            if (game == null || score <= m_SeuilScore + game.Goals.Star3) return;
             m_IsShowed = true;
             InTheTopView.Instance?.Show();
             return;

@@ -60,7 +60,10 @@ public class LeaderboardManager : SingletonMB<LeaderboardManager>
 
         // One row for every rank the player passes, plus up to five above the new rank (none above rank 1).
         int rowsAbove = Math.Min(c_RowsAboveNewRank, m_NewRank - 1) + (m_PastRank - m_NewRank);
-        var names = RandomizePseudo.instance?.GetRandomPseudos(m_PseudosPool, rowsAbove + c_RowsBelowPlayer, false, 1, -1) ?? new List<string>();
+        // Names without repeats, at most the whole pool: a longer board takes them again in the same order, so the
+        // few rows on show at once never share a name.
+        int namesWanted = Math.Min(rowsAbove + c_RowsBelowPlayer, m_PseudosPool?._strings.Count ?? 0);
+        var names = RandomizePseudo.instance?.GetRandomPseudos(m_PseudosPool, namesWanted, false, 1, -1) ?? new List<string>();
 
         m_LastRankCelebrated = World.Store.GetInt(c_LastRankCelebratedKey, c_DefaultLastRankCelebrated);
         (m_LeaderBoard ?? LeaderBoard.Instance)?.Create(m_PastRank, game.m_ScoreCumulatedBefore, c_RowsBelowPlayer, rowsAbove, names);

@@ -20,6 +20,8 @@ public class LeaderboardPlayerSlot : Component
     public Color[] m_ColorList = [Color.White];
     public bool m_IsPlayer;
     public Image? m_FlagImage;
+    // A made-up player's name is drawn smaller and darker; a row handed to another rank keeps that once-only change.
+    private bool m_NameStyledAsBot;
 
     public void Init(string _Name, int _Rank, int _Score, bool _IsPlayer, string? _FlagSprite)
     {
@@ -35,8 +37,9 @@ public class LeaderboardPlayerSlot : Component
         else
         {
             m_TextScore?.SceneObject.SetActive(false);
-            if (m_TextName != null)
+            if (m_TextName != null && !m_NameStyledAsBot)
             {
+                m_NameStyledAsBot = true;
                 m_TextName.Transform.LocalScale *= 0.8f;
                 m_TextName.Color = Color.Lerp(Color.Black, Color.White, 0.02f);
             }

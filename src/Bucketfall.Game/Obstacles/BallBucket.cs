@@ -42,6 +42,12 @@ public class BallBucket : Bucket
     /// <summary>Ball bodies received minus balls poured; the step flow compares it with the balls in play.</summary>
     public int NbBallInside { get; set; }
 
+    /// <summary>Balls this bucket's pour asked the ball manager for that it has not made yet.</summary>
+    public int NbBallRequestedOut { get; private set; }
+
+    /// <summary>What is still to pour: the balls held less those already asked for, so a long queue never overdraws.</summary>
+    public int NbBallLeftToPour => NbBallInsideBuffer - NbBallRequestedOut;
+
     protected override void Awake()
     {
         m_GameManager = GameManager.Instance;
@@ -86,6 +92,25 @@ public class BallBucket : Bucket
         if (m_N1 == null) return;
         m_N1.DoKill(complete: true);
         m_N1.DoLocalMoveY(m_N1.LocalPosition.Y, c_BounceTime).From(c_BounceFrom).SetEase(Ease.Linear);
+    }
+
+    /// <summary>
+    /// Asks the ball manager for one ball of the pour, unless every ball held is already asked for; false when
+    /// there is nothing left to ask for or the manager refused (then it is simply asked again later).
+    /// </summary>
+    public bool RequestBallOut()
+    {
+        if (NbBallLeftToPour <= 0) return false;
+        var manager = BallManager.Instance;
+        if (manager == null || !manager.RequestBall(new BallRequest(Transform.Position, BallOutMade))) return false;
+        NbBallRequestedOut += 1;
+        return true;
+    }
+
+    private void BallOutMade(Ball _Ball)
+    {
+        NbBallRequestedOut -= 1;
+        RemoveBall(_Ball);
     }
 
     /// <summary>Counts one ball out and sends the fresh ball the ball manager made for it along the exit path.</summary>

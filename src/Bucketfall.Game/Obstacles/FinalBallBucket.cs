@@ -92,10 +92,12 @@ public class FinalBallBucket : Bucket
         NbBallInsideBuffer += _Ball.BallValue;
         NbBallInside += 1;
         m_BallInsideList.Add(_Ball);
+        // After the win or loss the label keeps the level's score; late balls land but no longer count.
+        bool counts = StepFlow?.HasEnded != true;
         StepFlow?.FinalCollectBall(_Ball, 0, NbBallInside, NbBallInsideBuffer);
         _Ball.MakeMeInsideFinalBucket();
         HapticManager.ImpactMedium();
-        UpdateTextNbrBalls(NbBallInsideBuffer);
+        if (counts) UpdateTextNbrBalls(NbBallInsideBuffer);
         // Once burst, balls still count but the bucket no longer reacts to them.
         if (m_IsExplosed) return;
 

@@ -26,10 +26,15 @@ public class ObstacleVisual3D : ObstacleVisual
         foreach (var piece in m_keepUniform) piece.LocalScale = new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z);
     }
 
-    /// <summary>A number with no row in the table keeps the template's material.</summary>
+    /// <summary>
+    /// The row of the number, or of the biggest number below it: a number past the end of the table takes the
+    /// strongest colour, so a big subtractor never looks harmless. A number below every row keeps the template's.
+    /// </summary>
     public override void InitColor(int _value)
     {
-        var info = Array.Find(m_visualInfo, entry => entry.Value == _value);
+        MatInfo? info = null;
+        foreach (var entry in m_visualInfo)
+            if (entry.Value <= _value && (info == null || entry.Value > info.Value)) info = entry;
         if (info == null) return;
         foreach (var renderer in m_jellyRenderer) renderer.Material = info.Mat;
     }

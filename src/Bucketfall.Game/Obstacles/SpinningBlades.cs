@@ -24,6 +24,8 @@ public class SpinningBlades : Component
             pin.Anchor = new Vector2(m_Largeur * 0.25f, 0f);
             var pinPoint = Transform.TransformPoint(new Vector3(pin.Anchor, 0f));
             pin.ConnectedAnchor = new Vector2(pinPoint.X, pinPoint.Y);
+            // The drawn pin sits where the blade really turns, not at its centre.
+            if (m_skinPinRenderer != null) m_skinPinRenderer.Transform.LocalPosition = new Vector3(pin.Anchor, 0f);
         }
 
         var anchor = new Vector2(m_Largeur * 0.5f, 0f);

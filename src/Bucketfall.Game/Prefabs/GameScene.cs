@@ -92,6 +92,7 @@ public static class GameScene
         OfferBuilder.Build(world, canvas);
         LoseBuilder.Build(world, canvas);
         WinBuilder.Build(world, canvas);
+        SaveNoticeBuilder.Build(world, canvas);
     }
 
     /// <summary>

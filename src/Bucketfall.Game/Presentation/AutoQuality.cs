@@ -28,10 +28,10 @@ public static class AutoQuality
     }
 
     /// <summary>
-    /// Rates the device and applies its rank. <paramref name="_qualityOverride"/> ("low", "mid" or "high", from
-    /// the command line) replaces the device's own rank.
+    /// Rates the device and applies its rank; <paramref name="_qualityOverride"/> (from the command line, or the rank
+    /// a recorded run was played at) replaces the device's own rank.
     /// </summary>
-    public static void AssessQuality(World world, string? _qualityOverride = null)
+    public static void AssessQuality(World world, DeviceRank? _qualityOverride = null)
     {
         using var _ = world.Enter();
         var state = world.Ambient<State>();
@@ -40,25 +40,10 @@ public static class AutoQuality
             state.ListensToSceneLoads = true;
             world.SceneLoaded += _ => OnSceneLoaded(world);
         }
-        var rank = DeviceRating.CURRENT.rank;
-        if (_qualityOverride != null)
-        {
-            var forced = ParseRank(_qualityOverride);
-            if (forced is { } f) rank = f;
-            else world.Log.Warning($"Unknown quality \"{_qualityOverride}\" (use low, mid or high); the device's own rank is used");
-        }
+        var rank = _qualityOverride ?? DeviceRating.CURRENT.rank;
         DeviceQuality = rank;
         ApplyPreset(world, rank);
     }
-
-    /// <summary>The rank a --quality value names, or null when it names none.</summary>
-    public static DeviceRank? ParseRank(string _quality) => _quality.Trim().ToLowerInvariant() switch
-    {
-        "low" => DeviceRank.LOW_END,
-        "mid" => DeviceRank.MID_END,
-        "high" => DeviceRank.HIGH_END,
-        _ => null,
-    };
 
     /// <summary>One rank up, unless already at the top.</summary>
     public static void IncreaseQuality()

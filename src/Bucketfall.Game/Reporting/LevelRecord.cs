@@ -11,6 +11,8 @@ public sealed record LevelRecord
     public IReadOnlyList<int> BallsPerStep { get; init; } = [];
     public int FinalCount { get; init; }
     public int Score { get; init; }
+    /// <summary>The score the win screen showed, once it opened; null for other outcomes or a win left before it.</summary>
+    public int? ShownScore { get; init; }
     public int Stars { get; init; }
     /// <summary>"win", "lose", or "retry" when the player left the level with the retry button.</summary>
     public string Result { get; init; } = "";

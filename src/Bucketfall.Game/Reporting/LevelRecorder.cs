@@ -11,6 +11,8 @@ public class LevelRecorder : Component
 {
     private readonly List<int> m_BallsPerStep = new();
     public const string c_Retry = "retry";
+    /// <summary>The level could not be played on: the stuck-level watch left it.</summary>
+    public const string c_Stuck = "stuck";
 
     private GameManager? m_Game;
     private LevelManager? m_LevelManager;
@@ -19,6 +21,7 @@ public class LevelRecorder : Component
     private int m_PeakLiveBalls;
     private int m_Level;
     private bool m_Done;
+    private LevelRecord? m_WinRecord;
 
     protected override void Awake()
     {
@@ -33,6 +36,7 @@ public class LevelRecorder : Component
 
     protected override void Update()
     {
+        RecordShownScore();
         var live = BallManager.Instance?.m_Pool?.NbLockInstance ?? 0;
         if (live > m_PeakLiveBalls) m_PeakLiveBalls = live;
     }
@@ -42,13 +46,24 @@ public class LevelRecorder : Component
         if (m_Started) Finish(c_Retry);
     }
 
+    // The win's record learns what the win screen showed once it is up, so a report can hold the two side by side.
+    private void RecordShownScore()
+    {
+        if (m_WinRecord == null || WinView.Instance is not { } win || win.GetComponent<CanvasGroup>() is not { Alpha: >= 1f }) return;
+        var record = m_WinRecord;
+        m_WinRecord = null;
+        if (!int.TryParse(win.m_TextScore?.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int shown)) return;
+        LevelReport.Of(World).Update(record, record with { ShownScore = shown });
+    }
+
     // What a step delivered is known when the next one begins: its bucket is now the one to pour.
     private void OnNextStep()
     {
         if (m_Game!.m_CurrentStep >= 1) m_BallsPerStep.Add(m_Game.m_ControlledBallBucket?.NbBallInsideBuffer ?? 0);
     }
 
-    private void Finish(string result)
+    /// <summary>Ends the level's record now with the given result; later ends of the same level add nothing.</summary>
+    public void Finish(string result)
     {
         if (m_Done) return;
         m_Done = true;
@@ -61,9 +76,10 @@ public class LevelRecorder : Component
             arrivals.Add(finalBucket?.NbBallInsideBuffer ?? 0);
 
         var report = LevelReport.Of(World);
-        report.Add(new LevelRecord
+        if (m_Level == 0) m_Level = Progression.Level;
+        var record = new LevelRecord
         {
-            Level = m_Level == 0 ? Progression.Level : m_Level,
+            Level = m_Level,
             Cohort = Vantrell.GetPlayerCohort() ?? "",
             Seed = report.Seed,
             Steps = game.m_NbrStep,
@@ -74,7 +90,9 @@ public class LevelRecorder : Component
             Result = result,
             SimulatedSeconds = World.Time.Time - m_StartTime,
             PeakLiveBalls = m_PeakLiveBalls,
-        });
+        };
+        report.Add(record);
+        if (result == "win") m_WinRecord = record;
         World.Log.Info($"level {m_Level}: {result} with {GameManager.Score} balls, {game.m_NbrStarsCollected} star(s)");
     }
 }

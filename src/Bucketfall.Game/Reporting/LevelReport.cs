@@ -17,9 +17,21 @@ public sealed class LevelReport
 
     public static LevelReport Of(World world) => world.Ambient<LevelReport>();
 
+    /// <summary>Raised when a record already added learns more (the score its win screen showed).</summary>
+    public event Action<LevelRecord>? RecordUpdated;
+
     public void Add(LevelRecord record)
     {
         m_Records.Add(record);
         RecordAdded?.Invoke(record);
+    }
+
+    /// <summary>Puts <paramref name="updated"/> in the place of <paramref name="record"/>.</summary>
+    public void Update(LevelRecord record, LevelRecord updated)
+    {
+        int at = m_Records.IndexOf(record);
+        if (at < 0) return;
+        m_Records[at] = updated;
+        RecordUpdated?.Invoke(updated);
     }
 }

@@ -5,7 +5,9 @@ namespace Bucketfall.Game;
 /// <summary>The game's own analytics events. No state; each report goes straight to the publisher services.</summary>
 public static class AnalyticsManagerPerso
 {
-    public static void startGame(int level) => Vantrell.OnGameStarted(LevelText(level));
+    /// <summary>The start event carries the run's seed, so the game it starts can be replayed with --seed.</summary>
+    public static void startGame(int level) =>
+        Vantrell.OnGameStarted(LevelText(level), new Dictionary<string, object?> { ["seed"] = LevelReport.Of(Bucketfall.Platform.World.Current).Seed });
 
     public static void levelPassed(int level, int score) => Vantrell.OnGameFinished(true, score, LevelText(level));
 

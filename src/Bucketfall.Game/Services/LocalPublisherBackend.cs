@@ -3,7 +3,7 @@ using Bucketfall.Platform;
 namespace Bucketfall.Game;
 
 /// <summary>
-/// The desktop's own publisher services. Ads "none": no interstitials and no rewarded videos. Ads "simulated":
+/// The desktop's own publisher services. With no ads: no interstitials and no rewarded videos. With simulated ads:
 /// a one-second advertisement card per interstitial and a three-second video card that can be closed early.
 /// The cohort comes from the options (or the store, where it is kept); consent rules apply only when the options
 /// say so, and then ads and analytics wait for the player's consent. Analytics go to analytics.log.
@@ -29,9 +29,9 @@ public sealed class LocalPublisherBackend : IPublisherBackend
         _world = world;
         _simulatedAds = options.Ads switch
         {
-            "none" => false,
-            "simulated" => true,
-            _ => throw new ArgumentException($"Unknown ads mode '{options.Ads}': use 'none' or 'simulated'.", nameof(options)),
+            AdsMode.None => false,
+            AdsMode.Simulated => true,
+            _ => throw new ArgumentException($"Unknown ads mode {options.Ads}.", nameof(options)),
         };
         _consentRulesApply = options.Consent;
         _callbacks = new ServiceCallbacks(world);

@@ -10,7 +10,22 @@ public static class TextTable
     private static readonly Dictionary<string, Dictionary<string, string>> Texts = new(StringComparer.Ordinal)
     {
         ["Generic.Level"] = new() { ["en"] = "Level", ["fr"] = "Niveau", ["de"] = "Level", ["es"] = "Nivel" },
+        ["Hud.OutOfBalls"] = new() { ["en"] = "OUT OF BALLS", ["fr"] = "PLUS DE BALLES", ["de"] = "KEINE BÄLLE MEHR", ["es"] = "SIN BOLAS" },
         ["Generic.You"] = new() { ["en"] = "You", ["fr"] = "Vous", ["de"] = "Du", ["es"] = "Tú" },
+        ["Notice.SaveFailing"] = new()
+        {
+            ["en"] = "Progress cannot be saved right now. Trying again...",
+            ["fr"] = "La progression ne peut pas être enregistrée pour l'instant. Nouvel essai...",
+            ["de"] = "Der Fortschritt kann gerade nicht gespeichert werden. Neuer Versuch...",
+            ["es"] = "Ahora no se puede guardar el progreso. Reintentando...",
+        },
+        ["Notice.SaveBack"] = new()
+        {
+            ["en"] = "Progress is saved again.",
+            ["fr"] = "La progression est de nouveau enregistrée.",
+            ["de"] = "Der Fortschritt wird wieder gespeichert.",
+            ["es"] = "El progreso vuelve a guardarse.",
+        },
     };
 
     /// <summary>The text of the key in the language; English when that language lacks it; the key itself when unknown.</summary>

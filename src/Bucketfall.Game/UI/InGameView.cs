@@ -26,6 +26,8 @@ public class InGameView : SingletonMB<InGameView>
     public SceneObject? m_CongratsObject;
     public string[] m_CongratsList = [];
     public SceneObject? m_ButtonReplay;
+    /// <summary>The caption over the retry button once the step has nothing left to play.</summary>
+    public Text? m_TextOutOfBalls;
     public Image?[] m_ImageStar = new Image?[3];
     public string m_SpriteStarCollected = SpriteNames.Star;
     public Color m_ColorStarCollected = Color.White;
@@ -41,6 +43,13 @@ public class InGameView : SingletonMB<InGameView>
     public FSSpeedUp? FsSpeedUpButton { get; private set; }
     /// <summary>The step flow's score the widgets last followed.</summary>
     private int m_FollowedScore;
+    private const string c_OutOfBallsKey = "Hud.OutOfBalls";
+    private static readonly Vector2 c_RetryForwardPosition = new(0f, -60f);
+    private const float c_RetryForwardScale = 1.8f;
+    private const float c_RetryPulseScale = 2.05f;
+    private bool m_OutOfBallsShown;
+    private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Size, Vector2 Position, Vector3 Scale) m_RetryRest;
+    public bool IsOutOfBallsShown => m_OutOfBallsShown;
     public int NbrStarCompleted => m_NbrStarCompleted;
 
     protected override void Awake()
@@ -75,10 +84,45 @@ public class InGameView : SingletonMB<InGameView>
     protected override void Update()
     {
         if (m_Group == null || m_Group.Alpha <= 0f) return;
+        bool outOfBalls = m_GameManager?.IsOutOfBalls ?? false;
+        if (outOfBalls != m_OutOfBallsShown) ShowOutOfBalls(outOfBalls);
         int score = GameManager.Score;
         if (score == m_FollowedScore) return;
         m_FollowedScore = score;
         UpdateAffichageScore(score);
+    }
+
+    /// <summary>
+    /// A step with nothing left to play says so at once: the retry button comes to the middle and pulses under a
+    /// caption, instead of waiting small in its corner for the player to guess.
+    /// </summary>
+    private void ShowOutOfBalls(bool show)
+    {
+        m_OutOfBallsShown = show;
+        if (m_TextOutOfBalls != null)
+        {
+            m_TextOutOfBalls.Value = Localization.Get(c_OutOfBallsKey);
+            m_TextOutOfBalls.SceneObject.SetActive(show);
+        }
+        if (m_ButtonReplay?.GetComponent<RectTransform>() is not { } retry) return;
+        var node = retry.Transform;
+        node.DoKill();
+        if (show)
+        {
+            m_RetryRest = (retry.AnchorMin, retry.AnchorMax, retry.Pivot, retry.SizeDelta, retry.AnchoredPosition, node.LocalScale);
+            m_ButtonReplay.SetActive(true);
+            retry.SetAnchorsAndPivot(new Vector2(0.5f, 0.5f));
+            retry.AnchoredPosition = c_RetryForwardPosition;
+            node.LocalScale = new Vector3(c_RetryForwardScale);
+            node.DoScale(new Vector3(c_RetryPulseScale), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            return;
+        }
+        retry.AnchorMin = m_RetryRest.AnchorMin;
+        retry.AnchorMax = m_RetryRest.AnchorMax;
+        retry.Pivot = m_RetryRest.Pivot;
+        retry.SizeDelta = m_RetryRest.Size;
+        retry.AnchoredPosition = m_RetryRest.Position;
+        node.LocalScale = m_RetryRest.Scale;
     }
 
     private void OnGameWin() { }
@@ -126,31 +170,17 @@ public class InGameView : SingletonMB<InGameView>
     {
         if (m_JaugeRemplissage == null) return;
         m_JaugeRemplissage.DoKill(false);
-        int goal = m_GameManager?.m_GoalStar3 ?? 0;
         // Before any goal is known the gauge stays empty rather than dividing by zero.
-        float fill = goal > 0 ? m_ScoreToShow / goal : 0f;
+        float fill = (m_GameManager?.Goals ?? default).GaugeFill(m_ScoreToShow);
         m_JaugeRemplissage.DoFillAmount(fill, 0.2f).SetEase(Ease.Linear);
     }
 
-    /// <summary>At most one star per call: a score past two goals marks the second on the next call.</summary>
+    /// <summary>Lights every star the score has reached in this one call, however many goals it passed at once.</summary>
     public void UpdateAffichageStars(float m_ScoreToShow)
     {
         if (m_GameManager == null) return;
-        if (m_NbrStarCompleted == 0 && m_ScoreToShow >= m_GameManager.m_GoalStar1)
-        {
-            m_NbrStarCompleted = 1;
-            AffichageStarCompleted(1);
-        }
-        else if (m_NbrStarCompleted == 1 && m_ScoreToShow >= m_GameManager.m_GoalStar2)
-        {
-            m_NbrStarCompleted = 2;
-            AffichageStarCompleted(2);
-        }
-        else if (m_NbrStarCompleted == 2 && m_ScoreToShow >= m_GameManager.m_GoalStar3)
-        {
-            m_NbrStarCompleted = 3;
-            AffichageStarCompleted(3);
-        }
+        int reached = m_GameManager.Goals.StarsAt((int)MathF.Floor(m_ScoreToShow));
+        while (m_NbrStarCompleted < reached) AffichageStarCompleted(++m_NbrStarCompleted);
     }
 
     public void AffichageStarCompleted(int m_StarID)

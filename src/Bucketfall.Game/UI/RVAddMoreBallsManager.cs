@@ -165,7 +165,8 @@ public class RVAddMoreBallsManager : SingletonMB<RVAddMoreBallsManager>
         return MathUtil.RoundToInt(_MinMax.X + (_MinMax.Y - _MinMax.X) * x);
     }
 
-    private int CaughtBalls => GameManager.Instance?.m_ControlledBallBucket?.m_BallInsideList.Count ?? 0;
+    // The balls the bucket's label shows (caught values, not bodies): "4X BALLS" makes that count four times as big.
+    private int CaughtBalls => Math.Max(0, GameManager.Instance?.m_ControlledBallBucket?.NbBallInsideBuffer ?? 0);
 
     // Before the first step the first bucket, still filling, is the one the player will pour.
     private Vector3 CurrentBucketPosition

@@ -17,8 +17,10 @@ public class SettingsView : LevelViews.View<SettingsView>
     public string? m_SpriteSoundOff;
     public SceneObject? m_ButtonGDPR;
 
+    /// <summary>The switches are read from the store each time, so a scene load shows what was saved.</summary>
     public override void Show()
     {
+        UpdateButtons();
         base.Show();
         Vantrell.RequestGdprApplicability(applies => m_ButtonGDPR?.SetActive(applies));
     }

@@ -74,7 +74,7 @@ public class WinView : SingletonMB<WinView>
             group.BlocksRaycasts = true;
         }
 
-        int levelWon = Progression.Level;
+        int levelWon = LevelWon;
         if (m_TextLevel != null) m_TextLevel.Value = Localization.Get("Generic.Level") + " " + Decimal(levelWon);
         m_ButtonContinue?.SetActive(false);
         UpdateAffichageScore(GameManager.Score);
@@ -86,8 +86,10 @@ public class WinView : SingletonMB<WinView>
 
         if (withLeaderboard) leaderboardManager!.ShowLeaderBoard();
         StartRoutine(AnimStarsCompleted());
-        GeneralManager.Instance?.LevelUp();
     }
+
+    // The win already moved the stored level on; the screen names the level that was won.
+    private int LevelWon => StepFlow.m_LevelWon > 0 ? StepFlow.m_LevelWon : Progression.Level;
 
     public void Hide()
     {
@@ -106,7 +108,7 @@ public class WinView : SingletonMB<WinView>
         m_ProgressBar.SceneObject.SetActive(inCohort);
         if (!inCohort) return;
         m_ProgressBar.Init(Constants.Balancing.c_BonusLevelFrequency);
-        m_ProgressBar.Refresh((Progression.Level - 1) % Constants.Balancing.c_BonusLevelFrequency);
+        m_ProgressBar.Refresh((LevelWon - 1) % Constants.Balancing.c_BonusLevelFrequency);
         var board = LeaderBoard.Instance;
         if (board != null) board.Transform.LocalPosition = c_LeaderboardPositionWithProgress;
     }

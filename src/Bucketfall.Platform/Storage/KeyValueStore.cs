@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,9 +6,10 @@ namespace Bucketfall.Platform;
 /// <summary>
 /// Typed integers, floats and strings under string keys, kept in one JSON document. Values change in memory at
 /// once; <see cref="Flush"/> (run by the world at the end of every frame that changed something) writes the
-/// document atomically. A damaged document is moved aside with a warning and the store falls back on the
-/// medium's other copies (an interrupted write, the backup), else starts empty; a medium that cannot be written
-/// keeps the values in memory and says so once.
+/// document atomically. A document the store cannot use (damaged, of the wrong shape, not a plain file) is moved
+/// aside with a warning and the store falls back on the medium's other copies (an interrupted write, the
+/// backup), else starts empty. A write that fails is tried again at a later flush, waiting longer after each
+/// failure: the failure is said once, and so is the first write that lands again.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -17,23 +17,39 @@ public sealed class KeyValueStore
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
+    private static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(0.25);
+    private static readonly TimeSpan LongestRetryDelay = TimeSpan.FromSeconds(2);
+
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly IStoreMedium _medium;
+    private readonly Func<TimeSpan> _clock;
     private Action<string> _warn = _ => { };
-    private bool _writeFailedReported;
+    private TimeSpan _retryDelay = FirstRetryDelay;
+    private TimeSpan _retryAt;
 
-    public KeyValueStore(IStoreMedium medium, Action<string>? warn = null)
+    /// <param name="clock">Real time for the waits between failed writes; a stopwatch unless a test gives one.</param>
+    public KeyValueStore(IStoreMedium medium, Action<string>? warn = null, Func<TimeSpan>? clock = null)
     {
         _medium = medium;
         if (warn != null) _warn = warn;
+        if (clock == null)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            clock = () => watch.Elapsed;
+        }
+        _clock = clock;
         Load();
     }
 
     public static KeyValueStore InMemory(string? json = null) => new(new MemoryStoreMedium(json));
 
     public bool IsDirty { get; private set; }
-    /// <summary>False once a write failed: progress is then only kept in memory.</summary>
-    public bool IsPersistent { get; private set; } = true;
+    /// <summary>False while changes only live in memory: the medium is only read, or the last write failed.</summary>
+    public bool IsPersistent => _medium.CanWrite && !SaveFailing;
+    /// <summary>True from a failed write until a write lands again; the game shows a notice meanwhile.</summary>
+    public bool SaveFailing { get; private set; }
+    /// <summary>How many times saving came back after failing (the game tells the player each time).</summary>
+    public int SaveRecoveries { get; private set; }
     public string Location => _medium.Describe();
     public int Count => _values.Count;
 
@@ -66,26 +82,45 @@ public sealed class KeyValueStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the document if anything changed since the last write.</summary>
+    /// <summary>
+    /// Writes the document if anything changed since the last write. After a failed write it waits out the
+    /// back-off first (the change stays pending, so the next flush after it tries again).
+    /// </summary>
     public void Flush()
     {
+        if (SaveFailing && _clock() < _retryAt) return;
+        FlushNow();
+    }
+
+    /// <summary>Writes now, even while a failed write is waiting out its back-off (before the game exits).</summary>
+    public void FlushNow()
+    {
         if (!IsDirty) return;
-        IsDirty = false;
-        if (!IsPersistent) return;
+        if (!_medium.CanWrite)
+        {
+            IsDirty = false; // a medium only read keeps the values in memory, as its owner said at the start
+            return;
+        }
         try
         {
             _medium.Write(Serialize());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            IsPersistent = false;
-            if (!_writeFailedReported)
-            {
-                _writeFailedReported = true;
+            if (!SaveFailing)
                 _warn($"Progress cannot be saved to {_medium.Describe()} ({e.Message}). " +
-                      "It is kept in memory for this run only; choose a writable folder with --data-dir.");
-            }
+                      "It is kept in memory and saving is tried again; if this goes on, free some disk space or choose a writable folder with --data-dir.");
+            else _retryDelay = _retryDelay * 2 < LongestRetryDelay ? _retryDelay * 2 : LongestRetryDelay;
+            SaveFailing = true;
+            _retryAt = _clock() + _retryDelay;
+            return;
         }
+        IsDirty = false;
+        if (!SaveFailing) return;
+        SaveFailing = false;
+        SaveRecoveries++;
+        _retryDelay = FirstRetryDelay;
+        _warn($"Progress is saved again to {_medium.Describe()}.");
     }
 
     public string Serialize()
@@ -108,65 +143,73 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        string? text;
-        try { text = _medium.Read(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _warn($"The saved progress at {_medium.Describe()} could not be read ({e.Message}); starting from defaults.");
-            return;
-        }
-        if (text != null && TryParse(text)) return;
-
-        string? aside = null;
-        if (text != null)
-        {
-            try { aside = _medium.MoveAside(); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + moveError.Message + ")"; }
-        }
-        string state = text != null && text.Trim().Length == 0 ? "was empty" : "was damaged";
-        string damaged = $"The saved progress at {_medium.Describe()} {state} and has been moved to {aside}";
-        foreach (var (where, fallback) in _medium.ReadFallbacks(includeBackup: text != null))
-        {
-            if (!TryParse(fallback)) continue;
-            IsDirty = true; // write it back where it belongs
-            if (text != null) _warn($"{damaged}; the progress was restored from {where} and may miss the last moments of play.");
-            return;
-        }
-        if (text != null) _warn($"{damaged}; starting from defaults.");
-    }
-
-    private bool TryParse(string text)
-    {
+        string? text = null;
+        string? problem = null; // why the stored text cannot be used; null when it can or when there is none
         try
         {
-            Parse(text);
-            return true;
+            text = _medium.Read();
+            if (text != null) problem = ParseProblem(text);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            problem = e is InvalidDataException ? e.Message : $"could not be read ({e.Message})";
+        }
+        if (text != null && problem == null) return;
+
+        // A missing document with a backup beside it was deleted or lost mid-recovery: the backup is the progress.
+        foreach (var (where, fallback) in _medium.ReadFallbacks(includeBackup: true))
+        {
+            if (ParseProblem(fallback) != null) continue;
+            IsDirty = true; // write it back where it belongs
+            if (problem != null) _warn($"{Damaged(problem)}; the progress was restored from {where}, which may miss the last moments of play.");
+            // A write cut short before its rename is simply the newest save.
+            else if (!where.EndsWith(".tmp", StringComparison.Ordinal))
+                _warn($"The saved progress at {_medium.Describe()} was missing; it was restored from {where}.");
+            return;
+        }
+        if (problem != null) _warn($"{Damaged(problem)}; starting from defaults.");
+    }
+
+    /// <summary>Moves the unusable document aside (when this game may) and says what was wrong with it.</summary>
+    private string Damaged(string problem)
+    {
+        string what = $"The saved progress at {_medium.Describe()} {problem}";
+        if (!_medium.CanWrite) return what + "; it is left where it is (this game only reads that folder)";
+        try { return $"{what}; it was moved to {_medium.MoveAside()}"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{what}; it could not be moved aside ({e.Message})";
+        }
+    }
+
+    /// <summary>Reads the document into the store; says what is wrong with it (and keeps nothing) when it cannot be used.</summary>
+    private string? ParseProblem(string text)
+    {
+        _values.Clear();
+        if (text.Trim().Length == 0) return "was empty";
+        try
+        {
+            StoreDocument.Read(text, (key, kind, value) =>
+            {
+                switch (kind)
+                {
+                    case StoreDocument.Section.Int: Put(key, new Entry(Kind.Int, value.GetInt32(), 0, null)); break;
+                    case StoreDocument.Section.Float: Put(key, new Entry(Kind.Float, 0, StoreDocument.ReadFloat(value), null)); break;
+                    default: Put(key, new Entry(Kind.String, 0, 0, value.GetString())); break;
+                }
+            });
+            IsDirty = false;
+            return null;
+        }
+        catch (JsonException e)
         {
             _values.Clear();
-            return false;
+            return $"was damaged (not valid JSON at line {e.LineNumber + 1})";
         }
-    }
-
-    private void Parse(string text)
-    {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the document is not a JSON object");
-        ReadSection(root, "int", (k, v) => Put(k, new Entry(Kind.Int, v.GetValue<int>(), 0, null)));
-        ReadSection(root, "float", (k, v) => Put(k, new Entry(Kind.Float, 0, ReadFloat(v), null)));
-        ReadSection(root, "string", (k, v) => Put(k, new Entry(Kind.String, 0, 0, v.GetValue<string>())));
-        IsDirty = false;
-    }
-
-    private static float ReadFloat(JsonNode v) =>
-        v.GetValueKind() == JsonValueKind.String
-            ? float.Parse(v.GetValue<string>(), CultureInfo.InvariantCulture)
-            : v.GetValue<float>();
-
-    private static void ReadSection(JsonObject root, string name, Action<string, JsonNode> read)
-    {
-        if (root[name] is not JsonObject section) return;
-        foreach (var (key, value) in section)
-            read(key, value ?? throw new FormatException($"'{key}' has no value"));
+        catch (FormatException e)
+        {
+            _values.Clear();
+            return $"was damaged ({e.Message})";
+        }
     }
 }

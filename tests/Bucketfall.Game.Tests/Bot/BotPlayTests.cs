@@ -9,7 +9,7 @@ public class BotPlayTests
     private static LevelRecord PlayOneLevel(int seed, string? cohort = null, int? level = null, bool videos = false)
     {
         var world = GameTestWorld.Create();
-        GameSetup.Configure(world, new GameOptions { Seed = seed, Cohort = cohort, Bot = true, Level = level, Ads = videos ? "simulated" : "none" });
+        GameSetup.Configure(world, new GameOptions { Seed = seed, Cohort = cohort, Bot = true, Level = level, Ads = videos ? AdsMode.Simulated : AdsMode.None });
         world.LoadSceneNow(GameSetup.LauncherScene);
         var bot = new GameBot(videos);
         var report = LevelReport.Of(world);

@@ -65,6 +65,15 @@ public class ContentLoadingTests
     [InlineData("regular/0/MultiplicatorList/1", "2.5", "content/levels.json: regular[0] \"MultiplicatorList[1]\" must be a whole number (found 2.5)")]
     [InlineData("global/m_NbrFirstBalls", "0", "content/levels.json: global \"m_NbrFirstBalls\" must be at least 1 (found 0)")]
     [InlineData("special2", "<remove>", "content/levels.json: \"special2\" is missing")]
+    // Upper bounds: numbers that would hang the generator or fill memory instead of making a level.
+    [InlineData("global/m_NbrFirstBalls", "1000000", "content/levels.json: global \"m_NbrFirstBalls\" must be at most 2000 (found 1000000)")]
+    [InlineData("regular/0/NbrStep/Max", "1000000", "content/levels.json: regular[0] \"NbrStep.Max\" must be at most 50 (found 1000000)")]
+    [InlineData("regular/0/NbrLine", "{\"Min\": 100, \"Max\": 100}", "content/levels.json: regular[0] \"NbrLine.Max\" must be at most 30 (found 100)")]
+    [InlineData("bonus/NbrColumn/Max", "100", "content/levels.json: bonus \"NbrColumn.Max\" must be at most 30 (found 100)")]
+    [InlineData("regular/0/Width", "1e30", "content/levels.json: regular[0] \"Width\" must be at most 100 (found 1E+30)")]
+    [InlineData("regular/2/MultiplicatorList/0", "1000000000", "content/levels.json: regular[2] \"MultiplicatorList[0]\" must be at most 100 (found 1000000000)")]
+    [InlineData("regular/2/NbrMaxObstacleByLine", "1000", "content/levels.json: regular[2] \"NbrMaxObstacleByLine\" must be between 0 and 30 (found 1000)")]
+    [InlineData("manager/m_widthPatternWall", "1e9", "content/levels.json: manager \"m_widthPatternWall\" must be at most 20 (found 1E+09)")]
     public void A_bad_level_record_names_the_file_the_record_and_the_field(string path, string value, string expected)
     {
         var e = Assert.Throws<ContentException>(() =>
@@ -76,7 +85,8 @@ public class ContentLoadingTests
     [InlineData("low/NbBallPerCron", "25", "content/quality.json: low \"NbBallPerCron\" must be between 1 and 20 (found 25)")]
     [InlineData("mid/CronFrequency", "0", "content/quality.json: mid \"CronFrequency\" must be between 0.001 and 1 (found 0)")]
     [InlineData("high/BallRadius", "2", "content/quality.json: high \"BallRadius\" must be between 0.75 and 1.3 (found 2)")]
-    [InlineData("low/NbBallMax", "<remove>", "content/quality.json: low \"NbBallMax\" must be at least 1 (found 0)")]
+    [InlineData("low/NbBallMax", "<remove>", "content/quality.json: low \"NbBallMax\" must be between 1 and 2000 (found 0)")]
+    [InlineData("high/NbBallMax", "100000000", "content/quality.json: high \"NbBallMax\" must be between 1 and 2000 (found 100000000)")]
     [InlineData("mid/NbBallBucketThreshold", "40", "content/quality.json: mid \"NbBallBucketThreshold\" must be between 6 and 30 (found 40)")]
     [InlineData("high/IsHapticActiveByDefault", "2", "content/quality.json: high \"IsHapticActiveByDefault\" must be between 0 and 1 (found 2)")]
     [InlineData("high", "<remove>", "content/quality.json: \"high\" is missing")]

@@ -50,7 +50,7 @@ public sealed class LateCallbackTests
     {
         var log = new RecordingLog();
         var world = GameTestWorld.Create(log: log);
-        Vantrell.Install(world, new LocalPublisherBackend(world, new GameOptions { Ads = "simulated" }));
+        Vantrell.Install(world, new LocalPublisherBackend(world, new GameOptions { Ads = AdsMode.Simulated }));
         var calls = world.Ambient<Calls>();
         var keeper = world.CreateObject("keeper");
         world.KeepAcrossLoads(keeper);

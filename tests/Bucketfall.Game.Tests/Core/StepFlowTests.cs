@@ -56,7 +56,7 @@ public class StepFlowTests
     }
 
     [Fact]
-    public void A_jump_in_the_count_gains_one_star_per_call()
+    public void A_jump_in_the_count_gains_every_star_it_passed_in_one_call()
     {
         using var f = Playing(buckets: 1);
         GoToStep(f, 0);
@@ -64,9 +64,9 @@ public class StepFlowTests
         f.Game.FinalCollectBall(f.BallTemplate, 0, 49, 49);
         Assert.Equal(0, f.Game.m_NbrStarsCollected);
         f.Game.FinalCollectBall(f.BallTemplate, 0, 130, 130);
-        Assert.Equal(1, f.Game.m_NbrStarsCollected);
-        f.Game.FinalCollectBall(f.BallTemplate, 0, 131, 131);
         Assert.Equal(2, f.Game.m_NbrStarsCollected);
+        f.Game.FinalCollectBall(f.BallTemplate, 0, 250, 250);
+        Assert.Equal(3, f.Game.m_NbrStarsCollected);
     }
 
     [Fact]

@@ -23,8 +23,11 @@ public class LeaderboardTests
         Assert.Equal(rank, scene.Manager.GetRankWithScore(score));
     }
 
+    private static List<LeaderboardPlayerSlot> Shown(LeaderBoard board) =>
+        board.m_BotSlotList.Where(b => b.SceneObject.ActiveSelf).OrderBy(YOf).ToList();
+
     [Fact]
-    public void A_board_for_rank_1000_has_five_rows_below_and_the_rows_above_in_place()
+    public void A_board_for_rank_1000_shows_the_rows_next_to_the_player_in_place()
     {
         using var scene = WinScene.Create();
         var board = scene.Board;
@@ -37,25 +40,21 @@ public class LeaderboardTests
         Assert.Equal("You", board.m_PlayerSlot.m_TextName!.Value);
         Assert.Equal(0f, YOf(board.m_PlayerSlot));
         Assert.Same(board.Transform, board.m_PlayerSlot.Transform.Parent);
+        Assert.Equal((15, 5), (board.RowsAbove, board.RowsBelow));
 
-        var bots = board.m_BotSlotList;
-        Assert.Equal(20, bots.Count);
-        for (int i = 1; i <= 5; i++)
+        // Three and a half rows fit either side: ranks 1003 to 997 show, each in its place, named in draw order
+        // (the five below first, then upwards).
+        var shown = Shown(board);
+        Assert.Equal(new[] { 1003, 1002, 1001, 999, 998, 997 }, shown.Select(b => b.m_Rank));
+        foreach (var row in shown)
         {
-            Assert.Equal(1000 + i, bots[i - 1].m_Rank);
-            Assert.Equal(-board.m_SlotOffset * i, YOf(bots[i - 1]), 3);
-            Assert.Equal("n" + (i - 1), bots[i - 1].m_TextName!.Value);
-        }
-        for (int j = 1; j <= 15; j++)
-        {
-            var row = bots[4 + j];
-            Assert.Equal(1000 - j, row.m_Rank);
+            int j = 1000 - row.m_Rank;
             Assert.Equal(board.m_SlotOffset * j, YOf(row), 3);
-            Assert.Equal("n" + (4 + j), row.m_TextName!.Value);
+            Assert.Equal("n" + (j < 0 ? -j - 1 : 4 + j), row.m_TextName!.Value);
         }
-        Assert.All(bots, b => Assert.Same(board.m_N1, b.Transform.Parent));
-        Assert.All(bots, b => Assert.StartsWith("flag:", b.m_FlagImage!.Sprite));
-        Assert.All(bots, b => Assert.False(b.m_TextScore!.SceneObject.ActiveSelf));
+        Assert.All(shown, b => Assert.Same(board.m_N1, b.Transform.Parent));
+        Assert.All(shown, b => Assert.StartsWith("flag:", b.m_FlagImage!.Sprite));
+        Assert.All(shown, b => Assert.False(b.m_TextScore!.SceneObject.ActiveSelf));
         Assert.True(board.m_LeaderboardObject!.ActiveSelf);
     }
 
@@ -63,7 +62,7 @@ public class LeaderboardTests
     [InlineData(1000, 990, 15)] // ten passed, five above the new rank
     [InlineData(8, 3, 7)]        // five passed, only two above rank 3
     [InlineData(4, 1, 3)]        // three passed, none above rank 1
-    public void Opening_the_board_names_a_row_for_each_rank_passed_and_up_to_five_above(int pastRank, int newRank, int rowsAbove)
+    public void Opening_the_board_counts_a_row_for_each_rank_passed_and_up_to_five_above(int pastRank, int newRank, int rowsAbove)
     {
         using var scene = WinScene.Create();
         scene.WinWith(stars: 2, starsBefore: 0, score: 100, cumulatedBefore: 0);
@@ -73,10 +72,59 @@ public class LeaderboardTests
 
         Assert.Equal(pastRank, scene.Manager.m_PastRank);
         Assert.Equal(newRank, scene.Manager.m_NewRank);
+        Assert.Equal((rowsAbove, 5), (scene.Board.RowsAbove, scene.Board.RowsBelow));
         var bots = scene.Board.m_BotSlotList;
-        Assert.Equal(5 + rowsAbove, bots.Count);
-        Assert.Equal(pastRank - rowsAbove, bots.Min(b => b.m_Rank));
         Assert.Equal(bots.Count, bots.Select(b => b.m_TextName!.Value).Distinct().Count());
+    }
+
+    /// <summary>
+    /// A jump of 3249 ranks, scrolled to its end frame by frame: only the rows in view exist, no name shows twice
+    /// at once, a row on show never changes its name or rank (but for the one step down at the end), and the row
+    /// of five-digit and six-digit ranks keeps its number inside its box.
+    /// </summary>
+    [Theory]
+    [InlineData(5000, 1751)]
+    [InlineData(150_000, 146_751)]
+    public void A_big_jump_builds_only_the_rows_in_view_and_keeps_each_row_it_shows(int pastRank, int newRank)
+    {
+        using var scene = WinScene.Create();
+        scene.WinWith(stars: 3, starsBefore: 0, score: 1000, cumulatedBefore: 0);
+        scene.UseCurve(1000, (0, pastRank), (1000, newRank));
+        scene.Manager.m_RankToCelebrateList = [];
+        scene.Manager.ShowLeaderBoard();
+        var board = scene.Board;
+        Assert.Equal(pastRank - newRank + 5, board.RowsAbove);
+
+        scene.Manager.AnimReceptionPoints();
+        // What each rank of the board looked like whenever it was on show: its name and flag never change.
+        var looks = new Dictionary<int, (string Name, string? Flag)>();
+        int mostRows = 0;
+        for (int frame = 0; frame < 60 * 7; frame++)
+        {
+            scene.Run(1);
+            mostRows = Math.Max(mostRows, scene.World.FindAll<LeaderboardPlayerSlot>().Count);
+            var shown = Shown(board);
+            Assert.Equal(shown.Count, shown.Select(b => b.m_TextName!.Value).Distinct().Count());
+            foreach (var row in shown)
+            {
+                bool overtaken = board.HasSteppedDown && row.m_Rank > newRank && row.m_Rank <= pastRank;
+                int rankAtStart = overtaken ? row.m_Rank - 1 : row.m_Rank;
+                var look = (row.m_TextName!.Value, row.m_FlagImage!.Sprite);
+                if (looks.TryGetValue(rankAtStart, out var was)) Assert.Equal(was, look);
+                else looks[rankAtStart] = look;
+            }
+            foreach (var row in shown.Append(board.m_PlayerSlot!))
+            {
+                var label = row.m_TextRank!;
+                Assert.True(label.Layout.ContentSize.X <= label.RectTransform.Rect.Size.X + 0.5f,
+                    $"{label.Value} is {label.Layout.ContentSize.X} wide in a box of {label.RectTransform.Rect.Size.X}");
+            }
+        }
+
+        Assert.InRange(mostRows, 1, 14);
+        Assert.Equal(newRank, board.m_PlayerSlot!.m_Rank);
+        // At the end the player sits at the new rank with the overtaken rows one place lower.
+        Assert.Contains(Shown(board), b => b.m_Rank == newRank + 1 && Math.Abs(YOf(b) + board.m_N1!.LocalPosition.Y + board.m_SlotOffset) < 1f);
     }
 
     [Theory]

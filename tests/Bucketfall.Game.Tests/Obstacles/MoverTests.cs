@@ -167,6 +167,29 @@ public class MoverTests
         Assert.True(Vector3.Distance(new Vector3(0f, -2f, 0f), blade.Transform.Position) < 0.1f);
     }
 
+    [Fact]
+    public void The_drawn_pin_stays_on_the_point_the_blade_turns_about()
+    {
+        using var scene = ObstacleScene.Create();
+        var blade = scene.Place(scene.Templates.SpinningBlades, 0f, -2f);
+        blade.Init(4.4f, 0.5f);
+        scene.Run(1);
+        var pivot = blade.GetComponent<BladePin>()!.m_Pin!.ConnectedAnchor;
+        var pin = blade.m_skinPinRenderer!.Transform;
+
+        for (int i = 0; i < 6; i++) scene.Ball(-1.6f + (i % 2) * 0.3f, 0f + i * 0.8f);
+        float mostTurned = 0f, farthest = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            scene.Run(1);
+            mostTurned = MathF.Max(mostTurned, MathF.Abs(MathUtil.DeltaAngle(0f, blade.Transform.Rotation)));
+            farthest = MathF.Max(farthest, Vector2.Distance(pivot, new Vector2(pin.Position.X, pin.Position.Y)));
+        }
+
+        Assert.True(mostTurned > 5f, $"the blade hardly moved: {mostTurned}");
+        Assert.True(farthest < 0.1f, $"the drawn pin strayed {farthest} from the pivot");
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

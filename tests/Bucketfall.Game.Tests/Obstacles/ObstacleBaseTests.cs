@@ -64,7 +64,7 @@ public class ObstacleBaseTests
     }
 
     [Fact]
-    public void A_jelly_look_takes_the_material_of_its_number_and_keeps_its_own_for_an_unknown_number()
+    public void A_jelly_look_takes_the_material_of_its_number_the_strongest_past_its_table_and_its_own_below()
     {
         using var scene = ObstacleScene.Create();
         var node = scene.World.CreateObject("Look");
@@ -76,10 +76,27 @@ public class ObstacleBaseTests
         look.m_jellyRenderer = [body];
         look.m_visualInfo = [new MatInfo(2, new Material("two")), new MatInfo(3, three)];
 
-        look.InitColor(7);
+        look.InitColor(1);
         Assert.Same(own, body.Material);
-        look.InitColor(3);
+        look.InitColor(7);
         Assert.Same(three, body.Material);
+        look.InitColor(2);
+        Assert.Equal("two", body.Material!.Name);
+    }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(28)]
+    public void In_the_zoning_cohort_a_big_subtractor_takes_the_strongest_jelly_colour(int value)
+    {
+        using var scene = ObstacleScene.Create(cohort: "AB_ZoningTheme");
+        scene.Level.SubstractorList = [value];
+        var subtractor = scene.Subtractor();
+        var look = Assert.IsType<ObstacleVisual3D>(subtractor.m_newObstacleVisual);
+        Assert.True(look.SceneObject.ActiveSelf);
+        Assert.Equal(value, subtractor.m_operator);
+        Assert.Same(look.m_visualInfo[^1].Mat, look.m_jellyRenderer[0].Material);
     }
 
     [Fact]

@@ -51,9 +51,9 @@ public class AutoQualityTests
     [Theory]
     [InlineData(nameof(HighMachine), null, DeviceRank.HIGH_END, "high", 500f)]
     [InlineData(nameof(MidGraphicsMachine), null, DeviceRank.MID_END, "mid", 250f)]
-    [InlineData(nameof(HighMachine), "low", DeviceRank.LOW_END, "low", 100f)]
-    [InlineData(nameof(MidGraphicsMachine), "high", DeviceRank.HIGH_END, "high", 500f)]
-    public void The_rank_in_force_picks_the_tuning_set_and_preset(string machine, string? qualityOption, DeviceRank rank, string set, float farClip)
+    [InlineData(nameof(HighMachine), DeviceRank.LOW_END, DeviceRank.LOW_END, "low", 100f)]
+    [InlineData(nameof(MidGraphicsMachine), DeviceRank.HIGH_END, DeviceRank.HIGH_END, "high", 500f)]
+    public void The_rank_in_force_picks_the_tuning_set_and_preset(string machine, DeviceRank? qualityOption, DeviceRank rank, string set, float farClip)
     {
         var device = machine == nameof(HighMachine) ? HighMachine : MidGraphicsMachine;
         var world = ShippedContent.CreateWorld(device);
@@ -74,17 +74,6 @@ public class AutoQualityTests
         Assert.Same(expected, QualityController.Instance!.QualityConfig);
         Assert.Equal((int)rank, world.Graphics.QualityLevel);
         Assert.Equal(farClip, world.FindFirst<Camera>()!.FarClipPlane);
-    }
-
-    [Fact]
-    public void An_unknown_quality_option_is_reported_and_the_device_rank_kept()
-    {
-        var log = new RecordingLog();
-        var world = new World(new PlatformServices { Log = new Log(log), Store = KeyValueStore.InMemory(), Device = HighMachine });
-        AutoQuality.AssessQuality(world, "ultra");
-        Assert.Contains(log.Warnings, w => w.Contains("\"ultra\""));
-        using var _ = world.Enter();
-        Assert.Equal(DeviceRank.HIGH_END, AutoQuality.DeviceQuality);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class LocalBackendTests
     [Fact]
     public void A_simulated_advertisement_shows_for_about_a_second_and_shares_its_card()
     {
-        var s = Make(new GameOptions { Ads = "simulated" });
+        var s = Make(new GameOptions { Ads = AdsMode.Simulated });
         using var _ = s.World.Enter();
         int first = 0, second = 0;
         Vantrell.ShowInterstitial(() => first++);
@@ -78,7 +78,7 @@ public class LocalBackendTests
     [Fact]
     public void A_simulated_video_rewards_only_when_watched_to_the_end()
     {
-        var s = Make(new GameOptions { Ads = "simulated" });
+        var s = Make(new GameOptions { Ads = AdsMode.Simulated });
         using var _ = s.World.Enter();
         var results = new List<bool>();
         Assert.True(Vantrell.IsRewardedVideoAvailable());
@@ -103,7 +103,7 @@ public class LocalBackendTests
     [Fact]
     public void A_card_interrupted_by_a_scene_load_drops_its_callbacks()
     {
-        var s = Make(new GameOptions { Ads = "simulated" });
+        var s = Make(new GameOptions { Ads = AdsMode.Simulated });
         using var _ = s.World.Enter();
         int ads = 0;
         Vantrell.ShowInterstitial(() => ads++);
@@ -145,16 +145,9 @@ public class LocalBackendTests
     }
 
     [Fact]
-    public void An_unknown_ads_mode_is_refused_with_the_choices()
-    {
-        var error = Assert.Throws<ArgumentException>(() => Make(new GameOptions { Ads = "always" }));
-        Assert.Contains("'none' or 'simulated'", error.Message);
-    }
-
-    [Fact]
     public void Without_consent_rules_there_is_no_dialog_and_analytics_are_written()
     {
-        var s = Make(new GameOptions { Ads = "simulated" });
+        var s = Make(new GameOptions { Ads = AdsMode.Simulated });
         using var _ = s.World.Enter();
         var applies = new List<bool>();
         int settingsClosed = 0;
@@ -173,7 +166,7 @@ public class LocalBackendTests
     public void With_consent_rules_ads_and_analytics_wait_for_the_players_yes_which_is_stored()
     {
         var store = KeyValueStore.InMemory();
-        var s = Make(new GameOptions { Ads = "simulated", Consent = true }, store);
+        var s = Make(new GameOptions { Ads = AdsMode.Simulated, Consent = true }, store);
         using (s.World.Enter())
         {
             var applies = new List<bool>();
@@ -199,7 +192,7 @@ public class LocalBackendTests
             Assert.Single(s.AnalyticsLines);
         }
 
-        var next = Make(new GameOptions { Ads = "simulated", Consent = true }, store);
+        var next = Make(new GameOptions { Ads = AdsMode.Simulated, Consent = true }, store);
         using (next.World.Enter())
         {
             Vantrell.ShowGDPRBanner(); // answered before: no banner

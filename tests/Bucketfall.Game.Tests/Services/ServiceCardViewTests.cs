@@ -29,7 +29,7 @@ public class ServiceCardViewTests
     [Fact]
     public void The_video_card_counts_down_from_three_and_its_close_button_ends_it_without_reward()
     {
-        var world = Boot(new GameOptions { Ads = "simulated" });
+        var world = Boot(new GameOptions { Ads = AdsMode.Simulated });
         using var _ = world.Enter();
         var results = new List<bool>();
         Vantrell.ShowRewardedVideo(results.Add);
@@ -50,7 +50,7 @@ public class ServiceCardViewTests
     [Fact]
     public void The_advertisement_card_shows_its_title_and_leaves_by_itself()
     {
-        var world = Boot(new GameOptions { Ads = "simulated" });
+        var world = Boot(new GameOptions { Ads = AdsMode.Simulated });
         using var _ = world.Enter();
         int done = 0;
         Vantrell.ShowInterstitial(() => done++);

@@ -22,11 +22,11 @@ public class HudTests
     [Theory]
     [InlineData(new[] { 49 }, 0)]
     [InlineData(new[] { 50 }, 1)]
-    [InlineData(new[] { 250 }, 1)]            // past every goal at once: the first star only
-    [InlineData(new[] { 250, 250 }, 2)]
-    [InlineData(new[] { 250, 250, 250, 250 }, 3)]
-    [InlineData(new[] { 130, 60 }, 1)]        // the second star needs the second goal
-    public void Each_score_update_marks_at_most_one_star(int[] scores, int stars)
+    [InlineData(new[] { 250 }, 3)]            // past every goal at once, then stopping: all three at once
+    [InlineData(new[] { 130 }, 2)]
+    [InlineData(new[] { 124, 125 }, 2)]
+    [InlineData(new[] { 130, 60 }, 2)]        // a star once lit stays lit
+    public void One_score_update_lights_every_star_the_score_reached(int[] scores, int stars)
     {
         var (fixture, hud) = Boot();
         using (fixture)

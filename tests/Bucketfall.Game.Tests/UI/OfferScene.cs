@@ -39,6 +39,8 @@ internal sealed class OfferScene : IDisposable
         Game.m_ControlledBallBucket = Controlled;
         Controlled.m_BallInsideList.Clear();
         for (int i = 0; i < caught; i++) Controlled.m_BallInsideList.Add(_game.BallTemplate);
+        Controlled.NbBallInside = caught;
+        Controlled.NbBallInsideBuffer = caught;
         General.m_GameState = GameStateList.playing;
     }
 

@@ -169,6 +169,25 @@ public class OfferTests
     }
 
     [Fact]
+    public void The_multiplier_makes_the_count_on_the_bucket_as_many_times_bigger_as_the_button_says()
+    {
+        using var scene = OfferScene.Create();
+        scene.Manager.m_NbrBallsMultiplicatorMinMax = new Vector2(4f, 4f);
+        // 64 balls caught, worth 96 after a multiplier on the way: the bucket shows 96.
+        scene.AtStep(1, 64);
+        scene.Controlled.NbBallInsideBuffer = 96;
+        scene.Manager.OnNextStep();
+        scene.RunSeconds(3f);
+        Assert.Equal("4X", scene.View.m_TextMult!.Value);
+
+        scene.View.ButtonInterStepMultBallsClicked();
+        scene.RunSeconds(1f);
+
+        Assert.Equal(4 * 96, scene.Controlled.NbBallInsideBuffer);
+        Assert.Equal("384", scene.Controlled.m_TextNbrBalls!.Text);
+    }
+
+    [Fact]
     public void The_play_button_goes_on_without_the_bonus()
     {
         using var scene = OfferScene.Create();

@@ -98,6 +98,24 @@ public class SettingsTests
         Assert.True(SoundManagerIsOn(again));
     }
 
+    [Fact]
+    public void After_a_scene_load_the_settings_screen_shows_the_saved_switches_and_one_press_turns_sound_back_on()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt("switchSon", 0);
+        store.SetInt("switchVibrate", 0);
+        var scene = Create(store: store);
+        var view = scene.Get<SettingsView>();
+        scene.Do(view.Show);
+        scene.World.RunSeconds(0.5f);
+        Assert.Equal(SpriteNames.Cross, view.m_ButtonSound!.Sprite);
+        Assert.Equal(SpriteNames.Cross, view.m_ButtonVibrate!.Sprite);
+
+        scene.Do(view.SoundClicked);
+        Assert.Equal(1, store.GetInt("switchSon", 0));
+        Assert.NotEqual(SpriteNames.Cross, view.m_ButtonSound.Sprite);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

@@ -105,10 +105,12 @@ public class WinViewTests
     }
 
     [Fact]
-    public void The_screen_names_the_level_just_won_and_advances_the_stored_level()
+    public void The_screen_names_the_level_just_won_and_leaves_the_stored_level_as_the_win_left_it()
     {
         using var scene = WinScene.Create();
-        scene.World.Store.SetInt("level", 5);
+        // The win banked level 5 and moved the stored level on before the screen opens.
+        scene.World.Store.SetInt("level", 6);
+        scene.Game.m_LevelWon = 5;
         scene.World.Store.SetInt("BestScore", 420);
         scene.WinWith(stars: 2, starsBefore: 0, score: 180);
 

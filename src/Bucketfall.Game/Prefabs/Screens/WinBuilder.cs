@@ -153,6 +153,10 @@ public static class WinBuilder
         var inner = Box(world, "Inner", row.Transform, new Vector2(60f, 0f), new Vector2(760f, c_RowHeight - 16f), Color.White, 24f);
         slot.m_FondColorized = [back, inner];
         slot.m_TextRank = Label(world, "Rank", row.Transform, new Vector2(-370f, 0f), new Vector2(150f, 80f), "#0", 44f, bold: true, color: Ink);
+        // Ranks run to six digits: a long one shrinks to its box rather than running over the flag.
+        slot.m_TextRank.AutoSize = true;
+        slot.m_TextRank.FontSizeMin = 20f;
+        slot.m_TextRank.FontSizeMax = 44f;
         slot.m_FlagImage = Box(world, "Flag", row.Transform, new Vector2(-220f, 0f), new Vector2(84f, 56f), Color.White, 6f);
         slot.m_TextName = Label(world, "Name", row.Transform, new Vector2(60f, 0f), new Vector2(420f, 80f), "", 50f, bold: true, UiAlignment.MiddleLeft, Ink);
         slot.m_TextScore = Label(world, "Score", row.Transform, new Vector2(330f, 0f), new Vector2(200f, 80f), "0", 48f, bold: true, UiAlignment.MiddleRight, Ink);

@@ -10,7 +10,8 @@ namespace Bucketfall.Game;
 /// </summary>
 public sealed class ObstacleTemplates
 {
-    // The largest number a level list holds is well below this; the jelly looks keep a material per number up to it.
+    // The jelly looks keep a material per number up to this one, along their gradient; bigger numbers (subtractor
+    // lists reach 28) take the last, strongest colour.
     private const int c_MaxOperatorValue = 12;
 
     public ObstacleTemplates(World world)
