@@ -72,6 +72,9 @@ public sealed class PhysicsWorld
     /// <summary>Fixed steps run since the world was made.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>Time spent inside the physics library's own steps, in stopwatch ticks (what the game adds is the rest).</summary>
+    public long LibraryStepTicks { get; private set; }
+
     /// <summary>
     /// Swept tests for dynamic bodies fast enough to cross a thin wall in one step, and for kinematic bodies (so
     /// fast balls never cross thin walls; slow ones need no test). Off, a ball must not travel more than its radius
@@ -209,7 +212,9 @@ public sealed class PhysicsWorld
         }
         // Where the library would look at its sensor contacts: at the start of the step, before it moves anything.
         _triggers.Find(_entries);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Aether.Step(dt, ref _iterations);
+        LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         StepCount++;
         for (int i = 0; i < _bodies.Count; i++)
         {
