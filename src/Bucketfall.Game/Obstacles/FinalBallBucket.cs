@@ -14,8 +14,8 @@ namespace Bucketfall.Game;
 public class FinalBallBucket : Bucket
 {
     // The floor is deepest once this many balls have landed; it sinks fast enough that the cup always has room for
-    // the pile it keeps (the high rank keeps 30, and a cup of three balls across fills at about 27 at a slower sink).
-    private const float c_BallsForDeepestFloor = 40f;
+    // the pile it keeps (30 at the high rank: a cup three balls across fills up at about that count if it sinks slower).
+    private const float c_BallsForDeepestFloor = 30f;
     private const float c_WallLabelYAfterBreak = -8.17f;
     private const float c_WallWinEffectDepth = 7.4f;
     // Effects are left to play out, then removed so a long pour does not pile up objects.
