@@ -42,7 +42,8 @@ internal static partial class HeadlessRunBench
             }
 
             Progress.Say($"headless: {BalanceArguments} (every core)");
-            var (_, seconds, balanceError) = Start(executable, work.FullName, BalanceArguments);
+            // Its balance.csv and balance.png are kept beside the table.
+            var (_, seconds, balanceError) = Start(executable, Directory.GetCurrentDirectory(), BalanceArguments);
             yield return balanceError != null
                 ? BenchRow.Failed(balanceName, $"<= {BalanceSecondsLimit:F0} s", balanceError)
                 : BenchRow.AtMost(balanceName, seconds, BalanceSecondsLimit, "s", "F1");
