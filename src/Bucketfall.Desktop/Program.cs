@@ -105,12 +105,19 @@ internal static class Program
             // Without a window nobody can play, so the built-in player shows the game in the console instead.
             settings = settings with { Game = settings.Game with { Bot = true } };
         }
+        if (window && settings.FeedbackReportPath != null)
+        {
+            error.WriteLine("warning: the feedback report is written by headless runs only; --feedback-report is ignored in the window.");
+            settings = settings with { FeedbackReportPath = null };
+        }
         if (window)
         {
             var handed = replay;
             replay = null;
-            int code = WindowHost.Run(settings, environment, handed);
+            int code = WindowHost.Run(settings, environment, handed, out string? summary);
             output.WriteLine($"Played with seed {settings.Game.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} (--seed {settings.Game.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} replays it).");
+            // A run of the game's own players ends with its tally.
+            if (summary != null) output.WriteLine(summary);
             return code;
         }
 

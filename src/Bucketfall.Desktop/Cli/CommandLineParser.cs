@@ -69,6 +69,12 @@ internal static class CommandLineParser
             Description = "Write one JSON record per level played to FILE.",
             CustomParser = ParseReportPath,
         };
+        var feedbackReport = new Option<string?>("--feedback-report")
+        {
+            HelpName = "FILE",
+            Description = "Headless: write to FILE, per kind of game event, how often it happened and which channels answered it within 0.1 s.",
+            CustomParser = result => ParseFilePath(result, "--feedback-report"),
+        };
 
         var monkey = new Option<bool>("--monkey") { Description = "Let a restless player play: random taps, holds and drags on every screen, with sensible moves mixed in." };
         var record = new Option<string?>("--record")
@@ -99,7 +105,7 @@ internal static class CommandLineParser
         var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
         {
             headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps, levels, report,
-            botVideos, capture, cohortCycle, balance, seeds, frameTimes, monkey, record, replay,
+            botVideos, capture, cohortCycle, balance, seeds, frameTimes, monkey, record, replay, feedbackReport,
         };
 
         LaunchSettings? settings = null;
@@ -129,6 +135,7 @@ internal static class CommandLineParser
                 DataDirectoryArgument = result.GetValue(dataDir),
                 Levels = result.GetValue(levels),
                 ReportPath = result.GetValue(report),
+                FeedbackReportPath = result.GetValue(feedbackReport),
                 CaptureDirectory = result.GetValue(capture),
                 CohortCycle = result.GetValue(cohortCycle),
                 BalanceLevels = result.GetValue(balance),

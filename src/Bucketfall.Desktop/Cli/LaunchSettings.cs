@@ -22,6 +22,8 @@ internal sealed record LaunchSettings
     public string? DataDirectoryArgument { get; init; }
     /// <summary>Where to write one JSON record per level played; null writes none.</summary>
     public string? ReportPath { get; init; }
+    /// <summary>Where a headless run writes what answered each kind of game event; null keeps no count.</summary>
+    public string? FeedbackReportPath { get; init; }
     /// <summary>Stop after this many levels were played; null plays on (a bot run plays one).</summary>
     public int? Levels { get; init; }
     /// <summary>Folder for a PNG of every screen or pop-up shown; null captures nothing.</summary>

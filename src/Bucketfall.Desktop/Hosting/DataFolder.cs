@@ -26,8 +26,9 @@ internal static class DataFolder
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "bucketfall");
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = (accountHome ?? AccountHome)();
-        // A relative home would put the progress under whatever folder the game was started from.
-        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) return null;
+        // A relative home would put the progress under whatever folder the game was started from; the file
+        // system's root is what .NET answers for an account without a home.
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) || Path.GetFullPath(home) == Path.GetPathRoot(home)) return null;
         return Path.Combine(home, ".local", "share", "bucketfall");
     }
 

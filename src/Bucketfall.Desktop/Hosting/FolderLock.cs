@@ -23,15 +23,29 @@ internal sealed class FolderLock : IDisposable
         try
         {
             // On Unix an unshared open is an exclusive advisory lock (flock) on the file; on Windows a sharing lock.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            stream.SetLength(0);
-            using (var writer = new StreamWriter(stream, leaveOpen: true)) writer.Write($"{Environment.ProcessId}\n");
-            stream.Flush();
+            // Unbuffered: nothing is left to write (and fail) when the lock is let go.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            WriteOwner(stream);
             return new FolderLock(stream);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
+        }
+    }
+
+    // For whoever looks at the file; the lock itself is the open file, so a full disk does not stop the game.
+    private static void WriteOwner(FileStream stream)
+    {
+        try
+        {
+            stream.SetLength(0);
+            var id = System.Text.Encoding.ASCII.GetBytes($"{Environment.ProcessId}\n");
+            stream.Write(id);
+            stream.Flush();
+        }
+        catch (IOException)
+        {
         }
     }
 
@@ -41,7 +55,8 @@ internal sealed class FolderLock : IDisposable
 
     public void Dispose()
     {
-        _stream?.Dispose();
+        try { _stream?.Dispose(); }
+        catch (IOException) { } // closing a file on a full disk: the lock is gone all the same
         _stream = null;
     }
 }

@@ -29,8 +29,7 @@ internal sealed class FrameTimeRecorder : IDisposable
         long now = Stopwatch.GetTimestamp();
         if (double.IsNaN(_startupMilliseconds))
             _startupMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        int live;
-        using (world.Enter()) live = BallManager.Instance?.m_Pool?.NbLockInstance ?? 0;
+        int live = LevelProgress.Of(world).LiveBalls;
         _frames.Add((Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, live));
         _last = now;
     }

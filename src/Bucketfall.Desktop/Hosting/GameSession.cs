@@ -54,12 +54,15 @@ internal sealed class GameSession
             ? new OpenedStore(KeyValueStore.InMemory(recorded), false, null)
             : Hosting.DataFolder.OpenStore(folder, log.Warning);
         string storeAtStart = store.Serialize();
+        var feedback = settings.FeedbackReportPath != null ? new FeedbackRecorder() : null;
+        IHapticsPort haptics = new SilentHaptics();
         var services = new PlatformServices
         {
             Log = log,
             Store = store,
-            Audio = ports.Audio,
-            Haptics = new SilentHaptics(),
+            Audio = feedback != null ? new FeedbackAudio(ports.Audio, feedback) : ports.Audio,
+            Haptics = feedback != null ? new FeedbackHaptics(haptics, feedback) : haptics,
+            Feedback = feedback,
             Device = ports.Device,
             ScreenSleep = new RecordingScreenSleep(), // a desktop screen does not sleep on a game
             TextMeasurer = ports.TextMeasurer,

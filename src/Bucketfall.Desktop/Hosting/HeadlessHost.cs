@@ -60,6 +60,22 @@ internal static class HeadlessHost
             $"Ran {done} frames headless{(stop.IsRequested ? ", stopped by a signal," : "")} ({world.Time.Time:0.0} s of game time, {watch.Elapsed.TotalSeconds:0.00} s real) " +
             $"in scene {world.ActiveScene} with seed {settings.Game.Seed} (--seed {settings.Game.Seed} replays it); {session.ProgressNote}."));
         if (capturer != null) output.WriteLine($"Wrote {capturer.Written} capture(s) to {Path.GetFullPath(settings.CaptureDirectory!)}.");
+        if (settings.FeedbackReportPath is { } feedbackPath && world.Services.Feedback is { } feedback)
+        {
+            feedback.Flush();
+            var kinds = feedback.Summary();
+            try
+            {
+                FeedbackReport.Write(feedbackPath, kinds);
+                output.WriteLine($"Wrote the feedback report to {Path.GetFullPath(feedbackPath)}:");
+                output.Write(FeedbackReport.Table(kinds));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                output.WriteLine($"warning: the feedback report could not be written to {feedbackPath}: {e.Message}");
+                return GameSession.FailureExitCode;
+            }
+        }
         if (director.Shortfall is { } shortfall)
         {
             output.WriteLine("warning: " + shortfall + ".");

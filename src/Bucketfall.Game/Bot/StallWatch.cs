@@ -19,13 +19,13 @@ public sealed class StallWatch
     public void Check(World world)
     {
         using var _ = world.Enter();
-        var game = GameManager.Instance;
-        if (game == null || GeneralManager.Instance?.m_GameState != GameStateList.playing)
+        var progress = LevelProgress.Of(world);
+        if (!progress.Playing)
         {
             _since = -1f;
             return;
         }
-        var now = (world.SceneLoadCount, game.m_CurrentStep, game.m_ControlledBallBucket?.NbBallInsideBuffer ?? 0, GameManager.Score);
+        var now = (world.SceneLoadCount, progress.Step, progress.BallsToPour, progress.Score);
         if (_since < 0f || now != _last)
         {
             _last = now;
@@ -34,7 +34,7 @@ public sealed class StallWatch
         }
         if (world.Time.Time - _since < StallSeconds || InGameView.Instance is not { } hud) return;
         world.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"run: level {Progression.Level} made no progress in {StallSeconds:0} s of play (step {game.m_CurrentStep + 1}, {now.Item3} ball(s) left to pour); retrying it"));
+            $"run: level {progress.Level} made no progress in {StallSeconds:0} s of play (step {progress.Step + 1}, {progress.BallsToPour} ball(s) left to pour); retrying it"));
         _since = -1f;
         hud.ReplayClicked();
     }

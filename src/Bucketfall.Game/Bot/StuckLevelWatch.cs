@@ -4,8 +4,8 @@ using Bucketfall.Platform;
 namespace Bucketfall.Game;
 
 /// <summary>
-/// Finds a level a player could not get on with. A level is stuck when, for <see cref="StuckSeconds"/> of game time,
-/// it is not over, no ball moved, no ball was made or lost, the score, the step and the bucket's count stayed, no
+/// Finds a level a player could not get on with. A level is stuck when, for <see cref="StuckSeconds"/> of play (the
+/// player's seconds: a sped-up pour does not shorten the wait), it is not over, no ball moved, no ball was made or lost, the score, the step and the bucket's count stayed, no
 /// screen or pop-up came or went, the pointer was pressed all the same, and the game shows no way on (the pulsing
 /// retry of a step out of balls is one). The level's record then says "stuck", a picture is asked for, the seed and
 /// the level are logged, <see cref="Stuck"/> is raised, and the level is retried. Checked once a frame, before it.
@@ -48,12 +48,12 @@ public sealed class StuckLevelWatch
         if (m_Since < 0f || now != m_Last)
         {
             m_Last = now;
-            m_Since = world.Time.Time;
+            m_Since = world.Time.UnscaledTime;
             m_Presses = 0;
             return;
         }
         if (world.Input.PointerPressed) m_Presses++;
-        if (world.Time.Time - m_Since < StuckSeconds || m_Presses == 0) return;
+        if (world.Time.UnscaledTime - m_Since < StuckSeconds || m_Presses == 0) return;
 
         m_Since = -1f;
         StuckCount++;

@@ -157,6 +157,9 @@ public class GameManager : SingletonMB<GameManager>
         m_WaitingForBalls = false;
         if (m_LastCompletedStep == m_CurrentStep) return;
         m_LastCompletedStep = m_CurrentStep;
+        // The first bucket filling up before play is no step of the player's.
+        using var feedback = m_CurrentStep >= 0 ? World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject) : default;
+        if (m_CurrentStep >= 0) m_ReceivingBallBucket?.CelebrateStep();
         OnStepCompleted?.Invoke();
         if (m_CurrentStep < 0) NextStep();
         else StartRoutine(ShowFS(0.5f));
@@ -233,6 +236,8 @@ public class GameManager : SingletonMB<GameManager>
         }
         if (m_LastCompletedStep == m_CurrentStep) return;
         m_LastCompletedStep = m_CurrentStep;
+        using var feedback = m_CurrentStep >= 0 ? World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject) : default;
+        if (m_CurrentStep >= 0) m_ReceivingBallBucket?.CelebrateStep();
         if (m_CurrentStep >= 0 && cohort != c_CohortPreviousVersion) StartRoutine(ShowFS(0.5f));
         else NextStep();
     }
@@ -291,6 +296,10 @@ public class GameManager : SingletonMB<GameManager>
     public void GameLose()
     {
         if (m_GeneralManager!.m_GameState != GameStateList.playing) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.Lose, null);
+        SoundManager.Instance?.playGameOver();
+        HapticManager.Failure();
+        ShakeCam.gameOver();
         m_GeneralManager.GameLose();
     }
 
@@ -301,6 +310,9 @@ public class GameManager : SingletonMB<GameManager>
     public void GameWin()
     {
         if (m_GeneralManager!.m_GameState != GameStateList.playing) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.Win, null);
+        HapticManager.Success();
+        ShakeCam.shakeIt(0.2f);
         MoneyManager.Instance!.SetMoney(Coin, true, false);
         SoundManager.Instance?.playLevelPassed();
         var store = World.Store;
@@ -318,6 +330,20 @@ public class GameManager : SingletonMB<GameManager>
         m_GeneralManager.LevelUp();
         store.Flush();
         m_GeneralManager.GameWin();
+    }
+
+    /// <summary>
+    /// The debug loader: reads the step count, the three star ratios and the sliding speed from the store keys of
+    /// the same names, each keeping its current value when its key is absent. Offered on the debug panel.
+    /// </summary>
+    public void LoadSROption()
+    {
+        var store = World.Store;
+        m_NbrStep = store.GetInt(nameof(m_NbrStep), m_NbrStep);
+        m_GoalRatioStar1 = store.GetFloat(nameof(m_GoalRatioStar1), m_GoalRatioStar1);
+        m_GoalRatioStar2 = store.GetFloat(nameof(m_GoalRatioStar2), m_GoalRatioStar2);
+        m_GoalRatioStar3 = store.GetFloat(nameof(m_GoalRatioStar3), m_GoalRatioStar3);
+        m_VitesseOscilatte = store.GetFloat(nameof(m_VitesseOscilatte), m_VitesseOscilatte);
     }
 
     public void MultiplyStarsWithRV()

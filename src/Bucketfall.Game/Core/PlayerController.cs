@@ -150,6 +150,8 @@ public class PlayerController : SingletonMB<PlayerController>
         if (!m_CanMove || bucket == null) return;
         m_CanDrop = true;
         m_IsPressedDown = true;
+        bool pours = !m_IsPouring && (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_PreviousVersion_1_6 || bucket.NbBallInside > 0);
+        using var feedback = pours ? World.FeedbackEvent(FeedbackKinds.PourStart, bucket.SceneObject) : default;
         var p = ScreenToWorldRay();
         if (p != VectorNull)
         {
@@ -158,8 +160,8 @@ public class PlayerController : SingletonMB<PlayerController>
         }
         bucket.InclineMe(c_TiltAngle, c_TiltTime);
         bucket.ShowLigneViseur();
-        if (!m_IsPouring && (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_PreviousVersion_1_6 || bucket.NbBallInside > 0))
-            StartRoutine(ReleaseAllBalls());
+        if (pours) bucket.AnswerPourStart();
+        if (pours) StartRoutine(ReleaseAllBalls());
     }
 
     private void Pressing()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bucketfall.Platform;
 
 namespace Bucketfall.Game;
@@ -73,9 +74,75 @@ public sealed class SROptions
             new DebugEntry { Name = nameof(ApplyCohort), Kind = DebugEntryKind.Action, Invoke = () => InWorld(world, o => o.ApplyCohort()) },
             new DebugEntry { Name = nameof(RecreatLevel), Kind = DebugEntryKind.Action, Invoke = () => InWorld(world, o => o.RecreatLevel()) },
             // Read only: the seed this run plays with, to replay it with --seed.
-            new DebugEntry { Name = "Seed", Kind = DebugEntryKind.Text, Get = () => LevelReport.Of(world).Seed.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+            new DebugEntry { Name = "Seed", Kind = DebugEntryKind.Text, Get = () => LevelReport.Of(world).Seed.ToString(CultureInfo.InvariantCulture) },
+            // The step flow's debug keys, written here and read into the step flow by LoadSROption.
+            new DebugEntry
+            {
+                Name = nameof(GameManager.m_NbrStep), Kind = DebugEntryKind.Integer,
+                Get = () => InWorld(world, _ => world.Store.GetInt(nameof(GameManager.m_NbrStep), GameManager.Instance?.m_NbrStep ?? 0)),
+                Set = v => InWorld(world, _ => world.Store.SetInt(nameof(GameManager.m_NbrStep), Math.Max(1, Convert.ToInt32(v, CultureInfo.InvariantCulture)))),
+            },
+            FloatKey(world, nameof(GameManager.m_GoalRatioStar1), g => g.m_GoalRatioStar1),
+            FloatKey(world, nameof(GameManager.m_GoalRatioStar2), g => g.m_GoalRatioStar2),
+            FloatKey(world, nameof(GameManager.m_GoalRatioStar3), g => g.m_GoalRatioStar3),
+            FloatKey(world, nameof(GameManager.m_VitesseOscilatte), g => g.m_VitesseOscilatte),
+            new DebugEntry { Name = nameof(GameManager.LoadSROption), Kind = DebugEntryKind.Action, Invoke = () => InWorld(world, o => o.LoadSROption()) },
+            new DebugEntry
+            {
+                Name = nameof(DeviceQualityDisplayer), Kind = DebugEntryKind.Text,
+                Get = () => InWorld(world, _ => world.FindFirst<DeviceQualityDisplayer>()?.m_Text?.Value ?? DeviceQualityDisplayer.c_Prefix + AutoQuality.DeviceQuality),
+            },
+            new DebugEntry { Name = nameof(GetMinMax), Kind = DebugEntryKind.Text, Get = () => InWorld(world, _ => SpeedsSeen(world)) },
+            new DebugEntry { Name = nameof(FollowABall), Kind = DebugEntryKind.Action, Invoke = () => InWorld(world, o => o.FollowABall()) },
         ]);
     }
+
+    /// <summary>Reads the step flow's debug keys into it; says so when no level is being played.</summary>
+    public void LoadSROption()
+    {
+        var game = GameManager.Instance;
+        if (game == null)
+        {
+            World.Current.Log.Warning("LoadSROption needs a level on screen; start the game first.");
+            return;
+        }
+        game.LoadSROption();
+    }
+
+    /// <summary>Points the ball-speed probe at a ball in play and starts its figures over.</summary>
+    public void FollowABall()
+    {
+        var world = World.Current;
+        var probe = world.FindFirst<GetMinMax>();
+        var pool = BallManager.Instance?.m_Pool;
+        Rigidbody2D? body = null;
+        if (pool != null)
+            foreach (var pooled in pool.EnabledObjects)
+                if (pooled?.PooledComponent?.m_Rigidbody is { IsDestroyed: false } rigid) { body = rigid; break; }
+        if (probe == null || body == null)
+        {
+            world.Log.Warning("FollowABall needs a ball in play; pour one first.");
+            return;
+        }
+        probe.Follow(body);
+    }
+
+    private static string SpeedsSeen(World world) => world.FindFirst<GetMinMax>() is { } probe
+        ? string.Create(CultureInfo.InvariantCulture, $"min {probe.min:0.00} max {probe.max:0.00}{(probe.rigid == null ? " (no ball followed)" : "")}")
+        : "(no probe in this scene)";
+
+    /// <summary>A float key of the step flow, typed in; what does not read as a number is refused with a warning.</summary>
+    private static DebugEntry FloatKey(World world, string key, Func<GameManager, float> current) => new()
+    {
+        Name = key, Kind = DebugEntryKind.Text,
+        Get = () => InWorld(world, _ => world.Store.GetFloat(key, GameManager.Instance is { } g ? current(g) : 0f).ToString(CultureInfo.InvariantCulture)),
+        Set = v => InWorld(world, _ =>
+        {
+            if (float.TryParse(v as string, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
+                world.Store.SetFloat(key, value);
+            else world.Log.Warning($"'{v}' is not a number for {key}; type one like 1.5.");
+        }),
+    };
 
     // The panel is driven by the host between frames, when no world is current.
     private static T InWorld<T>(World world, Func<SROptions, T> action)

@@ -38,6 +38,8 @@ public class BallBucket : Bucket
     public SceneObject? m_FxBallCollected;
     public SoundManager? m_SoundManager;
     public SceneObject? m_HandObject;
+    public HitFlash? m_HitFlash;
+    public ParticleBurst? m_Sparks;
 
     /// <summary>Ball bodies received minus balls poured; the step flow compares it with the balls in play.</summary>
     public int NbBallInside { get; set; }
@@ -58,12 +60,15 @@ public class BallBucket : Bucket
     {
         if (m_N3 != null) m_N3.LocalScale = new Vector3(m_Largeur, m_HauteurBucket, m_Largeur);
         m_BallInsideList = new List<Ball>();
+        m_HitFlash = HitFlash.Of(m_N1?.SceneObject ?? SceneObject);
+        m_Sparks = Sparks.Of(SceneObject, new Color(1f, 0.85f, 0.3f), 14);
         if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_NoHand) m_HandObject?.SetActive(false);
     }
 
     public override void ReceiveBall(Ball _Ball)
     {
         if (!m_IsReceiving && !m_IsReceivingExtraBalls) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.BucketReceive, SceneObject);
         m_BallInsideList.Add(_Ball);
         NbBallInsideBuffer += _Ball.BallValue;
         NbBallInside += 1;
@@ -75,7 +80,25 @@ public class BallBucket : Bucket
         HapticManager.ImpactMedium();
         UpdateTextNbrBalls(NbBallInsideBuffer);
         Bounce();
+        m_HitFlash?.Flash(Color.White, 0.35f);
         m_SoundManager?.playBallCollected();
+    }
+
+    /// <summary>The bucket that finished a step glows gold and throws sparks, with a chime and a tap.</summary>
+    public void CelebrateStep()
+    {
+        m_HitFlash?.Flash(new Color(1f, 0.85f, 0.3f), 0.8f);
+        Sparks.Throw(m_Sparks, Transform.Position + new Vector3(0f, 1.5f, 0f));
+        (m_SoundManager ?? SoundManager.Instance)?.playMenu();
+        HapticManager.Success();
+    }
+
+    /// <summary>The player's press that starts a pour: a light flash, a release blip and a light tap.</summary>
+    public void AnswerPourStart()
+    {
+        m_HitFlash?.Flash(Color.White, 0.4f);
+        (m_SoundManager ?? SoundManager.Instance)?.playBallReleased();
+        HapticManager.ImpactLight();
     }
 
     private void SpawnCollectedEffect()

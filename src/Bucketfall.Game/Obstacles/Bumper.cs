@@ -31,11 +31,18 @@ public class Bumper : Obstacle
     public override void ActivateObstacle(Ball _ball)
     {
         if (_ball.ObstacleHitList.Contains(this)) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.BumperHit, SceneObject);
         // A used-up bumper still gives away its mystery.
         RevealMysterie();
         _ball.ObstacleHitList.Add(this);
+        m_HitFlash?.Flash(Color.White, 0.6f);
+        Sparks.Throw(m_HitSparks, _ball.Transform.Position);
         if (m_NbrHitted > 0) GetHitted(_ball);
+        // A used-up pad still answers, with a dull knock instead of a spring.
+        else m_SoundManager?.playGrounded();
     }
+
+    protected override Color HitSparkColor => new(1f, 0.75f, 0.3f);
 
     public void RevealMysterie()
     {

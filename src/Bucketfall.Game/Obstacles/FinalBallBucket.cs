@@ -42,6 +42,9 @@ public class FinalBallBucket : Bucket
     public AnimCamera? m_AnimCamera;
     public SceneObject?[] m_GlissiereBottom = new SceneObject?[2];
     public bool m_IsExplosed;
+    public HitFlash? m_CupFlash;
+    public Punch? m_LabelPunch;
+    public ParticleBurst? m_BurstSparks;
     public bool m_IsBreakableWall;
     public FinalBreakableWall? m_FinalBreakableWall;
     public SceneObject? m_FlatGround;
@@ -60,6 +63,9 @@ public class FinalBallBucket : Bucket
         if (m_GameManager != null) m_GameManager.OnGoalUpdated += OnGoalUpdated;
         var generalManager = GeneralManager.Instance;
         if (generalManager != null) generalManager.OnGameWin += OnGameWin;
+        if (m_CupObject != null) m_CupFlash = HitFlash.Of(m_CupObject);
+        if (m_TextNbrBalls != null) m_LabelPunch = Punch.Of(m_TextNbrBalls.SceneObject);
+        m_BurstSparks = Sparks.Of(SceneObject, new Color(1f, 0.85f, 0.3f), 30);
     }
 
     // The generator may set the bucket up before its creation hook ran (a level built while a scene loads).
@@ -98,8 +104,13 @@ public class FinalBallBucket : Bucket
         _Ball.MakeMeInsideFinalBucket();
         HapticManager.ImpactMedium();
         if (counts) UpdateTextNbrBalls(NbBallInsideBuffer);
-        // Once burst, balls still count but the bucket no longer reacts to them.
-        if (m_IsExplosed) return;
+        // Once burst, balls still count but the bucket no longer reacts to them; only its count jumps.
+        if (m_IsExplosed)
+        {
+            if (counts) m_LabelPunch?.Pop(0.15f);
+            return;
+        }
+        m_CupFlash?.Flash(Color.White, 0.35f);
 
         (m_SoundManager ?? SoundManager.Instance)?.playBallCollected();
         int keepLimit;
@@ -168,9 +179,13 @@ public class FinalBallBucket : Bucket
 
     public void AffichageStarCompleted(int m_StarID)
     {
+        using var feedback = World.FeedbackEvent(FeedbackKinds.StarEarned, SceneObject);
         var star = StarAt(m_StarID);
+        (m_SoundManager ?? SoundManager.Instance)?.playStepPassed(m_StarID switch { 1 => 1f, 2 => 1.12f, _ => 1.26f });
+        HapticManager.ImpactLight();
         if (star != null)
         {
+            HitFlash.Of(star.SceneObject).Flash(Color.White, 0.8f);
             star.FillAmount = 1f;
             star.Color = m_ColorStarCompleted;
             star.Transform.DoScale(star.Transform.LocalScale * 1.5f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
@@ -184,6 +199,8 @@ public class FinalBallBucket : Bucket
     public void ExploseBucket()
     {
         if (m_IsExplosed) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.FinalBucketBurst, SceneObject);
+        BurstAnswer.Play(m_BurstSparks, m_CupObject?.Transform.Position ?? Transform.Position, 0.4f);
         m_CupObject?.SetActive(false);
         SpawnEffect(m_FxBucketExplosion, m_CupObject?.Transform.Position ?? Transform.Position, null);
         foreach (var glissiere in m_GlissiereBottom) glissiere?.SetActive(false);
@@ -194,6 +211,8 @@ public class FinalBallBucket : Bucket
     public void ExploseWall()
     {
         if (m_IsExplosed) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.FinalBucketBurst, SceneObject);
+        BurstAnswer.Play(m_BurstSparks, Transform.Position, 0.4f);
         m_FinalBreakableWall?.Explose();
         SpawnEffect(m_FxBucketExplosion, Transform.Position, null);
         m_IsExplosed = true;

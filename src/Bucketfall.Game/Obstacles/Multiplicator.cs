@@ -36,11 +36,18 @@ public class Multiplicator : Operator
     public override void ActivateObstacle(Ball _ball)
     {
         if (!CanMultiplyThisBall(_ball)) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.MultiplierHit, SceneObject);
         if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_ZoningTheme) SquashVisual(1.25f);
         _ball.ObstacleHitList.Add(this);
+        int value = _ball.BallValue;
         Multiball(_ball);
         RevealMysterie();
+        m_HitFlash?.Flash(Color.White, 0.55f);
+        int gained = (m_operator - 1) * value;
+        if (gained > 0) FloaterManager.Instance?.ShowAmount(SceneObject, FloaterPosition, gained, FloaterManager.Kind.Plus, c_GainColor);
     }
+
+    private static readonly Color c_GainColor = new(0.55f, 1f, 0.55f);
 
     public bool CanMultiplyThisBall(Ball _ballToCheck) => !_ballToCheck.ObstacleHitList.Contains(this);
 
@@ -94,6 +101,7 @@ public class Multiplicator : Operator
     /// <summary>A new ball carries its share and is never multiplied again by the obstacle that made it.</summary>
     private void OnNewBallCreated(Ball _newBall, int _value)
     {
+        using var feedback = World.FeedbackAbout(SceneObject);
         _newBall.BallValue = _value;
         _newBall.ObstacleHitList.Add(this);
         SoundManager.Instance?.playBallCollected();

@@ -23,6 +23,9 @@ public class Obstacle : Component
     public Vector2 m_size = Vector2.One;
     public SceneObject? m_mysterieObject;
     public bool m_hideObstacle;
+    /// <summary>The flash over the look in use and the sparks of a hit, made with the obstacle so a hit makes nothing.</summary>
+    public HitFlash? m_HitFlash;
+    public ParticleBurst? m_HitSparks;
 
     public Vector2 Size => m_size;
 
@@ -49,7 +52,15 @@ public class Obstacle : Component
         m_hideObstacle = _isMystery;
         m_mysterieObject = n_usedVisual?.GetComponentInChildren<TweenAnimation>(includeInactive: true)?.SceneObject;
         m_mysterieObject?.SetActive(_isMystery);
+        m_HitFlash = HitFlash.Of(n_usedVisual?.SceneObject ?? SceneObject);
+        m_HitSparks = Sparks.Of(SceneObject, HitSparkColor);
     }
+
+    /// <summary>The colour of this obstacle's sparks.</summary>
+    protected virtual Color HitSparkColor => Color.White;
+
+    /// <summary>Where floating numbers of this obstacle rise from: just over its top edge.</summary>
+    protected Vector3 FloaterPosition => Transform.Position + new Vector3(0f, m_size.Y * 0.5f + 0.2f, 0f);
 
     public virtual void ActivateObstacle(Ball _ball) { }
 

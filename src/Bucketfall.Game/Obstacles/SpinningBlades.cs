@@ -10,12 +10,20 @@ namespace Bucketfall.Game;
 /// </summary>
 public class SpinningBlades : Component
 {
+    /// <summary>Slower touches are balls resting or rolling on the blade, not hits.</summary>
+    private const float c_HitSpeed = 3f;
+
     public Transform? m_N1;
     public Renderer? m_skinPinRenderer;
+    public HitFlash? m_HitFlash;
+    public ParticleBurst? m_HitSparks;
 
     public void Init(float m_Largeur, float m_Hauteur)
     {
         if (m_N1 != null) m_N1.LocalScale = new Vector3(m_Largeur, m_Hauteur, 1f);
+        if (m_N1 != null) m_HitFlash = HitFlash.Of(m_N1.SceneObject);
+        m_HitSparks = Sparks.Of(SceneObject, Color.White);
+        if (m_skinPinRenderer != null) Punch.Of(m_skinPinRenderer.SceneObject);
 
         // Pinned off centre, the longer side tips under any load and lets the balls slide off.
         var pin = GetComponent<BladePin>()?.m_Pin;
@@ -41,5 +49,23 @@ public class SpinningBlades : Component
         GetComponent<SwitchingObjectByCohort>()?.ApplyMaterial(theme.SpinningBladeMaterial);
         if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_ZoningTheme && m_skinPinRenderer != null)
             m_skinPinRenderer.Material = theme.PinMaterial;
+    }
+
+    protected override void OnCollisionEnter2D(Collider2D other)
+    {
+        if (!other.SceneObject.CompareTag(Obstacle.c_BallTag)) return;
+        var body = other.GetComponent<Ball>()?.m_Rigidbody;
+        if (body == null || body.Velocity.LengthSquared() < c_HitSpeed * c_HitSpeed) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.BladeHit, SceneObject);
+        OnBallHit(other.Transform.Position);
+    }
+
+    /// <summary>A struck blade lights up, rings, throws sparks and its pin jumps; the ball it leaves to physics.</summary>
+    private void OnBallHit(Vector3 _position)
+    {
+        m_HitFlash?.Flash(Color.White, 0.6f);
+        Sparks.Throw(m_HitSparks, _position);
+        if (m_skinPinRenderer != null) Punch.Of(m_skinPinRenderer.SceneObject).Pop(0.5f);
+        SoundManager.Instance?.playBladeHit();
     }
 }

@@ -19,11 +19,14 @@ public class Substractor : Operator
         UpdateOperator(m_operator);
     }
 
+    private static readonly Color c_LossColor = new(1f, 0.5f, 0.45f);
+
     public bool CanActivateThisBall(Ball _ballToCheck) => !_ballToCheck.ObstacleHitList.Contains(this);
 
     public override void ActivateObstacle(Ball _ball)
     {
         if (!CanActivateThisBall(_ball)) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.SubtractorHit, SceneObject);
         if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_ZoningTheme) SquashVisual(0.75f);
 
         // Counted as lost for every hit, also when the ball falls on with what is left of it.
@@ -35,6 +38,9 @@ public class Substractor : Operator
         _ball.ObstacleHitList.Add(this);
 
         var ballManager = BallManager.Instance!;
+        m_HitFlash?.Flash(c_LossColor, 0.7f);
+        int lost = Math.Min(_ball.BallValue, m_operator);
+        if (lost > 0) FloaterManager.Instance?.ShowAmount(SceneObject, FloaterPosition, lost, FloaterManager.Kind.Minus, c_LossColor);
         int rest = _ball.BallValue - m_operator;
         if (rest == 0)
         {

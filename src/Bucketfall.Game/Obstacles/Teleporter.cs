@@ -33,13 +33,19 @@ public class Teleporter : Obstacle
         }
     }
 
+    protected override Color HitSparkColor => new(0.8f, 0.55f, 1f);
+
     /// <summary>There is no hit list here: every entry takes from the budget, even a ball that has already teleported.</summary>
     public override void ActivateObstacle(Ball _ball)
     {
         if (m_maxAmountBall <= 0) return;
+        using var feedback = World.FeedbackEvent(FeedbackKinds.TeleporterHit, SceneObject);
         m_maxAmountBall -= 1;
         float across = (_ball.Transform.Position.X - Transform.Position.X) / (m_size.X * 0.5f);
         _ball.TeleportMe(m_TeleporterLinked!, across);
+        m_HitFlash?.Flash(Color.White, 0.6f);
+        m_TeleporterLinked!.m_HitFlash?.Flash(Color.White, 0.6f);
+        Sparks.Throw(m_TeleporterLinked.m_HitSparks, _ball.Transform.Position);
         HapticManager.Soft();
         m_SoundManager?.playBallTeleported();
     }

@@ -43,6 +43,7 @@ public static class GameScene
         managers.AddComponent<SoundManager>();
         managers.AddComponent<HapticManager>();
         managers.AddComponent<BannerManager>();
+        root.CreateChild("Floaters").AddComponent<FloaterManager>();
         managers.AddComponent<LevelManager>();
         var game = managers.AddComponent<GameManager>();
         // The final bucket's wall variant reads the third ratio as its full load; the star goals themselves come
@@ -93,6 +94,22 @@ public static class GameScene
         LoseBuilder.Build(world, canvas);
         WinBuilder.Build(world, canvas);
         SaveNoticeBuilder.Build(world, canvas);
+        // The world gauge is in the scene for its game-start switch; nothing shows it.
+        ProgressBuilder.BuildLevelView(world, canvas);
+        BuildDeveloperProbes(world, canvas);
+    }
+
+    /// <summary>
+    /// The quality-rank label and the ball-speed probe, read on the debug panel (F1); the label's own group stays
+    /// see-through so it never covers the game.
+    /// </summary>
+    private static void BuildDeveloperProbes(World world, Transform canvas)
+    {
+        var rect = UiParts.Place(world, "DeviceQuality", canvas, UiParts.Bottom, new Vector2(0f, 40f), new Vector2(900f, 60f));
+        UiParts.Group(rect.SceneObject, 0f);
+        var label = UiParts.Label(rect, "", 30f);
+        rect.SceneObject.AddComponent<DeviceQualityDisplayer>().m_Text = label;
+        world.CreateObject("BallSpeedProbe", canvas.Parent).AddComponent<GetMinMax>();
     }
 
     /// <summary>

@@ -24,6 +24,14 @@ public class ShakeCam : Component
     private sealed class SharedValues
     {
         public float CoefShake;
+        public float Strength = 1f;
+    }
+
+    /// <summary>0 to 1: how strong every shake of the game is (1 full, 0 none); every shake goes through <see cref="shakeIt"/>.</summary>
+    public static float Strength
+    {
+        get => World.Current.Ambient<SharedValues>().Strength;
+        set => World.Current.Ambient<SharedValues>().Strength = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Seconds of shake left, also its strength.</summary>
@@ -34,7 +42,13 @@ public class ShakeCam : Component
     }
 
     /// <summary>Starts a shake of strength and length <paramref name="coef"/>, replacing any shake left.</summary>
-    public static void shakeIt(float coef) => coefShake = coef;
+    public static void shakeIt(float coef)
+    {
+        float strength = Strength;
+        if (strength <= 0f) return;
+        coefShake = coef * strength;
+        World.Current.FeedbackAnswer(FeedbackChannel.Shake, null);
+    }
 
     public static void gameOver() => shakeIt(0.5f);
 

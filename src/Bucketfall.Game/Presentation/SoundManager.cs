@@ -4,13 +4,27 @@ namespace Bucketfall.Game;
 
 /// <summary>
 /// Plays one short sound per game event when sound is on; sounds overlap. The clips are made once per run and
-/// given to the audio port by the first sound manager.
+/// given to the audio port by the first sound manager. A clip played again soon after itself climbs a scale, so a
+/// stream of hits plays a run of notes rather than one note over and over, and the same clip plays at most
+/// <see cref="c_MaxPerSecond"/> times a second, so a big pour does not turn into a roar.
 /// Lifecycle: makes the clips and writes the default switch on creation (Awake), takes the audio port and reads
 /// the stored switch on its first frame (Start).
 /// </summary>
 public class SoundManager : SingletonMB<SoundManager>
 {
     private const string c_SwitchKey = "switchSon";
+    private const float c_MaxPerSecond = 30f;
+    private const float c_StreakGap = 0.3f;
+    // Steps of a major pentatonic scale, in semitones: any two of them sound well together.
+    private static readonly int[] s_Scale = { 0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24 };
+
+    private sealed class ClipRun
+    {
+        public float LastTime = float.NegativeInfinity;
+        public int Streak;
+    }
+
+    [DontClone] private readonly Dictionary<string, ClipRun> m_Runs = new(StringComparer.Ordinal);
 
     /// <summary>The audio port, taken on the first frame.</summary>
     public IAudioPort? SourceSound;
@@ -52,6 +66,17 @@ public class SoundManager : SingletonMB<SoundManager>
             shared.ClipsRegistered = true;
         }
         if (!World.Store.HasKey(c_SwitchKey)) World.Store.SetInt(c_SwitchKey, 1);
+        World.Ui.Pressed += OnUiPressed;
+    }
+
+    // The UI outlives the scene; this manager does not.
+    public override void OnDestroySpecific() => World.Ui.Pressed -= OnUiPressed;
+
+    /// <summary>Every button and toggle answers a press with a click and a light tap.</summary>
+    private void OnUiPressed(Selectable _pressed)
+    {
+        playButtonPress();
+        HapticManager.ImpactLight();
     }
 
     protected override void Start()
@@ -79,11 +104,26 @@ public class SoundManager : SingletonMB<SoundManager>
     public void playBallCollected() => Play(m_BallCollected);
     public void playBallReleased() => Play(m_BallReleased);
     public void playBallTeleported() => Play(m_BallTeleported);
+    public void playButtonPress() => Play(SoundSynth.ButtonPress);
+    public void playBladeHit() => Play(SoundSynth.BladeHit);
+    /// <summary>The step-passed figure at a pitch of its own (stars climb: 1, 1.12, 1.26).</summary>
+    public void playStepPassed(float _pitch) => Play(m_StepPassed, _pitch);
 
-    private void Play(string clip)
+    private void Play(string clip, float basePitch = 1f)
     {
         if (!isOn) return;
+        float now = World.Time.UnscaledTime;
+        if (!m_Runs.TryGetValue(clip, out var run)) m_Runs[clip] = run = new ClipRun();
+        float since = now - run.LastTime;
+        if (since < 1f / c_MaxPerSecond) return;
+        run.Streak = since <= c_StreakGap ? run.Streak + 1 : 0;
+        run.LastTime = now;
+        // Up the scale and back down, so a long run never climbs out of hearing.
+        int span = s_Scale.Length - 1;
+        int step = run.Streak % (2 * span);
+        int semitones = s_Scale[step <= span ? step : 2 * span - step];
+        float pitch = basePitch * MathF.Pow(2f, semitones / 12f);
         // An event in another component's creation hook can come before this manager's first frame.
-        (SourceSound ??= World.Services.Audio).Play(clip);
+        (SourceSound ??= World.Services.Audio).Play(clip, 1f, pitch);
     }
 }

@@ -22,12 +22,14 @@ public static class SoundSynth
     public const string Release = "release";
     public const string BallReleased = "ball_released";
     public const string BumperDestroyed = "bumper_destroyed";
+    public const string ButtonPress = "button_press";
+    public const string BladeHit = "blade_hit";
 
     /// <summary>Every clip name, each made by <see cref="Synthesize"/>.</summary>
     public static IReadOnlyList<string> ClipNames { get; } =
     [
         BallCollected, BumperHit, BallTeleported, StepPassed, LevelPassed, Menu, GameOver, Grounded, Release,
-        BallReleased, BumperDestroyed,
+        BallReleased, BumperDestroyed, ButtonPress, BladeHit,
     ];
 
     /// <summary>Gives every clip to the audio port. A port without a device would throw the work away, so it gets none.</summary>
@@ -50,6 +52,8 @@ public static class SoundSynth
         Release => Click(),
         BallReleased => Blip(),
         BumperDestroyed => Crunch(),
+        ButtonPress => Click(),
+        BladeHit => Ping(),
         _ => throw new ArgumentException($"no sound is made under the name \"{name}\"", nameof(name)),
     });
 
@@ -106,6 +110,21 @@ public static class SoundSynth
             clip[i] = band.Filter(noise.Next(), centre, 1.2f) * swell * swell * 0.9f;
         }
         return Normalised(clip, 0.6f);
+    }
+
+    // A short bright ring, like a stick on a metal bar.
+    private static float[] Ping()
+    {
+        var clip = Buffer(0.12f);
+        double phase = 0;
+        for (int i = 0; i < clip.Length; i++)
+        {
+            float t = Seconds(i);
+            phase += 1480f / SampleRate;
+            float tone = Sine(phase) + 0.35f * Sine(phase * 2.76);
+            clip[i] = tone * Decay(t, 30f) * Attack(t, 0.001f) * 0.35f;
+        }
+        return clip;
     }
 
     // Three rising notes of a major chord.

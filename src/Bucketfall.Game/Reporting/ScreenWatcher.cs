@@ -5,7 +5,7 @@ namespace Bucketfall.Game;
 
 /// <summary>
 /// Asks the host for a picture each time a screen or pop-up comes on show: the menu, the level's start, each new
-/// step, the between-steps offer, the speed-up button, the top-rank gauge, the win screen once its stars have landed, the lose screen and both settings
+/// step, the between-steps offer, the speed-up button, the out-of-balls retry, the top-rank gauge, the win screen once its stars have landed, the lose screen and both settings
 /// front-ends. A picture is taken a moment after the screen appears (real time, so a paused game still gets its
 /// picture), once its fade and pop-ins are over, and only if the screen is still up. Pictures are named by level,
 /// step and screen. Lives in the game scene only when the host takes pictures.
@@ -40,6 +40,7 @@ public class ScreenWatcher : Component
         m_Watches.Add(new Watch("speed-up", () => Active(InGameView.Instance?.FsSpeedUpButton?.m_Button), 0.5f));
         m_Watches.Add(new Watch("top-rank", () => Active(InTheTopView.Instance?.m_JaugeObject), 1.0f));
         m_Watches.Add(new Watch("win", () => Active(WinView.Instance?.m_ButtonContinue) || Active(WinView.Instance?.m_ButtonRV), 0f));
+        m_Watches.Add(new Watch("out-of-balls", () => InGameView.Instance?.IsOutOfBallsShown == true, 0.5f));
         m_Watches.Add(new Watch("lose", () => Visible(LoseView.Instance), 1.0f));
         m_Watches.Add(new Watch("settings", () => Visible(SettingsView.Instance), 0.5f));
         m_Watches.Add(new Watch("settings-popup", () => PopUpSettings.Instance is { Visible: true, InTransition: false }, 0.5f));

@@ -53,6 +53,17 @@ public sealed class World
     public ScreenInfo Screen { get; } = new();
     public GraphicsSettings Graphics { get; } = new();
     public PlatformServices Services { get; }
+
+    /// <summary>An event of <paramref name="kind"/> happens now on <paramref name="source"/>; what plays until the scope ends answers it.</summary>
+    public FeedbackScope FeedbackEvent(string kind, SceneObject? source) =>
+        Services.Feedback is { } recorder ? recorder.BeginEvent(kind, source) : default;
+
+    /// <summary>What plays until the scope ends answers on behalf of <paramref name="source"/>.</summary>
+    public FeedbackScope FeedbackAbout(SceneObject? source) =>
+        Services.Feedback is { } recorder ? recorder.BeginAbout(source) : default;
+
+    /// <summary>Tells a probe run that <paramref name="channel"/> played now on <paramref name="target"/>.</summary>
+    public void FeedbackAnswer(FeedbackChannel channel, SceneObject? target) => Services.Feedback?.Answer(channel, target);
     public Log Log => Services.Log;
     public KeyValueStore Store => Services.Store;
     public GameRandom Random { get; }

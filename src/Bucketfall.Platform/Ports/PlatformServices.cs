@@ -16,6 +16,8 @@ public sealed class PlatformServices
     public ScreenCaptures Captures { get; init; } = new();
     /// <summary>Where the details of unexpected errors go; keeps nothing unless the host gives a folder.</summary>
     public CrashLog CrashLog { get; init; } = new();
+    /// <summary>Counts the answers of every game event in a probe run; null (no probe) in every other run.</summary>
+    public FeedbackRecorder? Feedback { get; init; }
     /// <summary>Folder of the authored content files (JSON).</summary>
     public string ContentDirectory { get; init; } = "content";
 

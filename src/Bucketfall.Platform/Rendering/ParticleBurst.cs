@@ -57,6 +57,7 @@ public sealed class ParticleBurst : Renderer
 
     public void Play()
     {
+        World.FeedbackAnswer(FeedbackChannel.Particles, SceneObject);
         EnsurePool();
         var origin = Transform.Position;
         var rnd = _random ??= new Random(Seed != 0 ? Seed : World.Rendering.NextEffectSeed());

@@ -25,8 +25,13 @@ public abstract class Renderer : Component, ITweenColor
     /// <summary>Hides the renderer without touching its object or its Enabled flag.</summary>
     public bool Visible { get; set; } = true;
 
-    /// <summary>What the drawer uses: material colour times tint.</summary>
-    public Color FinalColor => (Material?.Color ?? Color.White) * Color;
+    /// <summary>0 to 1: how far the drawn colour is pulled towards <see cref="FlashColor"/> (a flash of light on a hit).</summary>
+    public float Flash { get; set; }
+
+    public Color FlashColor { get; set; } = Color.White;
+
+    /// <summary>What the drawer uses: material colour times tint, pulled towards the flash colour.</summary>
+    public Color FinalColor => Flashed((Material?.Color ?? Color.White) * Color);
 
     /// <summary>
     /// The colour at a height of the shape, 0 on its top edge and 1 on its bottom edge: the gradient (the
@@ -35,9 +40,12 @@ public abstract class Renderer : Component, ITweenColor
     public Color ColorAt(float top01)
     {
         var gradient = OwnGradient ?? Material?.Gradient;
-        var color = FinalColor;
-        return gradient == null ? color : gradient.Evaluate(top01) * color;
+        var color = (Material?.Color ?? Color.White) * Color;
+        return Flashed(gradient == null ? color : gradient.Evaluate(top01) * color);
     }
+
+    private Color Flashed(Color color) =>
+        Flash <= 0f ? color : Color.Lerp(color, FlashColor.WithAlpha(color.A), Flash);
 
     /// <summary>Whether a vertical gradient applies (so the drawer must colour top and bottom apart).</summary>
     public bool HasGradient => (OwnGradient ?? Material?.Gradient) != null;

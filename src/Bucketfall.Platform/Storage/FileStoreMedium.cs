@@ -43,14 +43,22 @@ public sealed class FileStoreMedium : IStoreMedium
         BeforeRename?.Invoke();
         // Written afresh rather than copied, so the backup never takes a read-only mode from the file. Without a
         // current file the backup stays as it is: it may be all the progress there is.
-        if (FileProbe.Of(target) == FileKind.Regular && FileProbe.Of(BackupPath) is FileKind.Regular or FileKind.Missing)
+        try
         {
-            string? current = null;
-            try { current = ReadChecked(target); }
-            catch (InvalidDataException) { current = null; } // grown past a save's size behind our back: not a backup
-            if (current != null) WriteDurably(BackupPath + ".tmp", current, BackupPath);
+            if (FileProbe.Of(target) == FileKind.Regular && FileProbe.Of(BackupPath) is FileKind.Regular or FileKind.Missing)
+            {
+                string? current = null;
+                try { current = ReadChecked(target); }
+                catch (InvalidDataException) { current = null; } // grown past a save's size behind our back: not a backup
+                if (current != null) WriteDurably(BackupPath + ".tmp", current, BackupPath);
+            }
+            File.Move(temp, target, overwrite: true);
         }
-        File.Move(temp, target, overwrite: true);
+        catch
+        {
+            TryDelete(temp); // a full disk wants its room back before the next try
+            throw;
+        }
     }
 
     public string MoveAside()
@@ -132,9 +140,14 @@ public sealed class FileStoreMedium : IStoreMedium
         }
         catch
         {
-            try { File.Delete(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            TryDelete(path);
             throw;
         }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -108,7 +108,7 @@ public sealed class KeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!SaveFailing)
-                _warn($"Progress cannot be saved to {_medium.Describe()} ({e.Message}). " +
+                _warn($"Progress cannot be saved to {_medium.Describe()} ({WithoutPath(e.Message)}). " +
                       "It is kept in memory and saving is tried again; if this goes on, free some disk space or choose a writable folder with --data-dir.");
             else _retryDelay = _retryDelay * 2 < LongestRetryDelay ? _retryDelay * 2 : LongestRetryDelay;
             SaveFailing = true;
@@ -122,6 +122,10 @@ public sealed class KeyValueStore
         _retryDelay = FirstRetryDelay;
         _warn($"Progress is saved again to {_medium.Describe()}.");
     }
+
+    // The system's message ends with the file it tried (the temporary one), which the player's message names already.
+    private static string WithoutPath(string message) =>
+        System.Text.RegularExpressions.Regex.Replace(message, @" : '[^']*'$", "");
 
     public string Serialize()
     {

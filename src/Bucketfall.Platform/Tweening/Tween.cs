@@ -25,6 +25,8 @@ public abstract class Tween
 
     internal TweenManager Manager { get; }
     internal int CreatedFrame { get; set; }
+    /// <summary>The game event open when this tween was made, for a probe run.</summary>
+    internal long FeedbackEvent { get; set; } = FeedbackRecorder.NoEvent;
     /// <summary>The sequence that drives this tween, if any; such a tween is not updated or controlled on its own.</summary>
     internal Sequence? Parent { get; set; }
     /// <summary>Where a tween inside a sequence begins on the sequence's timeline (its own delay included).</summary>
@@ -277,6 +279,7 @@ public abstract class Tween
     {
         if (IsStarted) return IsActive;
         IsStarted = true;
+        Manager.NoteStarted(this);
         OnStarted();
         Call(_onStart);
         return IsActive;

@@ -105,11 +105,28 @@ public sealed class TweenManager
     internal T Add<T>(T tween) where T : Tween
     {
         tween.CreatedFrame = _world.Time.FrameCount;
+        if (_world.Services.Feedback is { } feedback) tween.FeedbackEvent = feedback.CurrentEvent;
         _tweens.Add(tween);
         return tween;
     }
 
     internal void NoteKilled() => _needsCompaction = true;
+
+    /// <summary>A probe run counts a started tween on a scene object as an answer (a colour tween as a flash).</summary>
+    internal void NoteStarted(Tween tween)
+    {
+        if (_world.Services.Feedback is not { } feedback) return;
+        var target = tween.Target switch
+        {
+            Transform t => t.SceneObject,
+            Component c => c.SceneObject,
+            SceneObject o => o,
+            _ => null,
+        };
+        if (target == null) return;
+        var channel = tween is ValueTween<Color> ? FeedbackChannel.Flash : FeedbackChannel.Tween;
+        feedback.Answer(channel, target, tween.FeedbackEvent);
+    }
 
     internal void Update(float dt, float unscaledDt)
     {

@@ -22,6 +22,27 @@ public sealed class UiSystem
 
     internal UiSystem(World world) { _world = world; }
 
+    /// <summary>Raised by every button or toggle press, before its own handlers run (the game answers it with a click and a tap).</summary>
+    public event Action<Selectable>? Pressed;
+
+    /// <summary>
+    /// A finger landing on a button or toggle is answered at once, before its action runs on release: the widget
+    /// squashes and <see cref="Pressed"/> is raised.
+    /// </summary>
+    private void AnswerPress(SceneObject pressedObject)
+    {
+        var components = pressedObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not (Button or Toggle) || components[i] is not Selectable { Interactable: true, IsActiveAndEnabled: true } widget) continue;
+            using var feedback = _world.FeedbackEvent(Button.PressedFeedbackKind, pressedObject);
+            Button.Squash(pressedObject.Transform);
+            try { Pressed?.Invoke(widget); }
+            catch (Exception e) { _world.ReportHookError(widget, "Pressed", e); }
+            return;
+        }
+    }
+
     /// <summary>True from a press that landed on a UI graphic until the pointer is released (the release frame included).</summary>
     public bool IsPointerOverUi { get; private set; }
 
@@ -168,6 +189,7 @@ public sealed class UiSystem
         var downObject = FindHandler<IPointerDownHandler>(target.SceneObject);
         var clickObject = FindHandler<IPointerClickHandler>(target.SceneObject);
         _pressObject = downObject ?? clickObject;
+        if (clickObject != null) AnswerPress(clickObject);
         if (downObject == null) return;
         var data = NewEventData(position, target.Graphic);
         Send<IPointerDownHandler>(downObject, data, "OnPointerDown", static (h, d) => h.OnPointerDown(d));

@@ -14,7 +14,8 @@ public sealed class DataFolderTests
     [InlineData(null, "", "/home/ann", "/home/ann/.local/share/bucketfall")]
     [InlineData(null, "relative/xdg", "/home/ann", "/home/ann/.local/share/bucketfall")]
     [InlineData("  ", null, "/home/ann", "/home/ann/.local/share/bucketfall")]
-    public void The_folder_follows_the_option_then_xdg_then_home(string? argument, string? xdg, string home, string expected)
+    [InlineData(null, null, ".", null)] // a relative HOME never means the folder the game was started from
+    public void The_folder_follows_the_option_then_xdg_then_home(string? argument, string? xdg, string home, string? expected)
     {
         var env = Env(("XDG_DATA_HOME", xdg ?? ""), ("HOME", home));
         Assert.Equal(expected, DataFolder.Choose(argument, env));
@@ -28,6 +29,7 @@ public sealed class DataFolderTests
     [InlineData("/home/bob", "/home/bob/.local/share/bucketfall")] // HOME unset: the account's home
     [InlineData("", null)]                                        // no home at all: no folder, never the current one
     [InlineData("relative", null)]
+    [InlineData("/", null)]
     public void Without_HOME_the_account_home_is_used_and_without_any_home_there_is_no_folder(string accountHome, string? expected) =>
         Assert.Equal(expected, DataFolder.Choose(null, Env(), () => accountHome));
 

@@ -6,7 +6,7 @@ namespace Bucketfall.Game.Tests.Core;
 public class PlayerControllerTests
 {
     /// <summary>A playing game whose controlled bucket, at x = 0, holds <paramref name="balls"/> balls.</summary>
-    private static (GameFixture Scene, BallBucket Bucket) Playing(int balls, QualityConfig? quality = null)
+    internal static (GameFixture Scene, BallBucket Bucket) Playing(int balls, QualityConfig? quality = null)
     {
         var scene = GameFixture.Create(quality);
         var bucket = scene.AddBucket(Vector3.Zero);

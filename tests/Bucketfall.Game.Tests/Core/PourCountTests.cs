@@ -6,18 +6,9 @@ namespace Bucketfall.Game.Tests.Core;
 /// <summary>A bucket pours exactly the balls it held, whatever waits in the ball queue and however slow the frames.</summary>
 public class PourCountTests
 {
-    private static (GameFixture Scene, BallBucket Bucket) Playing(int balls)
-    {
-        // A big pool so nothing but the pour itself limits what is made.
-        var scene = GameFixture.Create(new QualityConfig { NbBallMax = 2000, NbBallPerCron = 3, CronFrequency = 0.1f, BallRadius = 1f });
-        var bucket = scene.AddBucket(Vector3.Zero);
-        bucket.NbBallInside = balls;
-        bucket.NbBallInsideBuffer = balls;
-        scene.Player.m_BallBucketControlled = bucket;
-        scene.General.StartGame();
-        scene.Run(1);
-        return (scene, bucket);
-    }
+    // A big pool so nothing but the pour itself limits what is made.
+    private static (GameFixture Scene, BallBucket Bucket) Playing(int balls) =>
+        PlayerControllerTests.Playing(balls, new QualityConfig { NbBallMax = 2000, NbBallPerCron = 3, CronFrequency = 0.1f, BallRadius = 1f });
 
     private static int MadeFor(GameFixture scene, int queuedAhead) => scene.Game.NbActiveBall - queuedAhead;
 

@@ -42,6 +42,7 @@ public class PourEndToEndTests
         scene.RunSeconds(2f);
         Assert.Equal(-24f, next.Transform.Position.Y, 3);
         Assert.True(scene.Player.m_CanMove);
-        Assert.Empty(scene.World.FindAll<ParticleBurst>());
+        // The copies of the collected effect are gone; only the sparks every bucket keeps for its hits remain.
+        Assert.DoesNotContain(scene.World.FindAll<ParticleBurst>(), burst => burst.SceneObject.Name != "Sparks");
     }
 }

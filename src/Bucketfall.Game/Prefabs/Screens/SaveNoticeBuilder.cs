@@ -3,11 +3,12 @@ using Bucketfall.Platform;
 
 namespace Bucketfall.Game;
 
-/// <summary>The save notice: a dark strip with one line of small text just above the foot of the screen, over every other screen.</summary>
+/// <summary>The save notice: a dark strip with a line or two of small text just above the foot of the screen, over every other screen.</summary>
 internal static class SaveNoticeBuilder
 {
-    private static readonly Vector2 Size = new(1000f, 90f);
-    private static readonly Vector2 Offset = new(0f, 70f);
+    private static readonly Vector2 Size = new(1000f, 120f);
+    private static readonly Vector2 Offset = new(0f, 90f);
+    private static readonly Vector2 TextMargin = new(40f, 10f);
 
     public static SaveNotice Build(World world, Transform canvas)
     {
@@ -15,6 +16,9 @@ internal static class SaveNoticeBuilder
         UiParts.Picture(rect, UiParts.Shade, cornerRadius: 24f);
         var group = rect.SceneObject.AddComponent<CanvasGroup>();
         var label = UiParts.CenteredLabel(world, "Text", rect.Transform, "", 34f, outline: 0f);
+        // The longest language takes two lines.
+        label.WordWrap = true;
+        label.RectTransform.SizeDelta = -TextMargin * 2f;
         var notice = rect.SceneObject.AddComponent<SaveNotice>();
         notice.m_Group = group;
         notice.m_Label = label;

@@ -1,0 +1,78 @@
+using Bucketfall.Platform;
+
+namespace Bucketfall.Game;
+
+/// <summary>
+/// A short flash of light over an object's shapes when something hits it. Every flash of the game goes through
+/// here, so one class-wide <see cref="Strength"/> can soften them all. The flash runs in real time and fades in a
+/// few frames; a new flash restarts it.
+/// Lifecycle: finds the shapes to light on its first frame (Start); fades the flash every frame (Update).
+/// </summary>
+public class HitFlash : Component
+{
+    private const float c_Length = 0.16f;
+
+    private sealed class SharedValues
+    {
+        public float Strength = 1f;
+    }
+
+    /// <summary>0 to 1: how bright every flash of the game is (1 full, 0 none).</summary>
+    public static float Strength
+    {
+        get => World.Current.Ambient<SharedValues>().Strength;
+        set => World.Current.Ambient<SharedValues>().Strength = Math.Clamp(value, 0f, 1f);
+    }
+
+    [DontClone] private List<Renderer>? m_Renderers;
+    private float m_Left;
+    private float m_Peak;
+    private Color m_Color = Color.White;
+
+    /// <summary>The flash of the object (made on first use), for objects built without one.</summary>
+    public static HitFlash Of(SceneObject _object) => _object.GetComponent<HitFlash>() ?? _object.AddComponent<HitFlash>();
+
+    protected override void Start() => m_Renderers ??= Collect();
+
+    /// <summary>Lights the object's shapes with <paramref name="_color"/> at <paramref name="_peak"/> (0 to 1), fading at once.</summary>
+    public void Flash(Color _color, float _peak = 0.75f)
+    {
+        m_Renderers ??= Collect();
+        m_Color = _color;
+        m_Peak = _peak * Strength;
+        m_Left = c_Length;
+        World.FeedbackAnswer(FeedbackChannel.Flash, SceneObject);
+        Apply(m_Peak);
+    }
+
+    protected override void Update()
+    {
+        if (m_Left <= 0f) return;
+        m_Left -= Time.UnscaledDeltaTime;
+        Apply(m_Left > 0f ? m_Peak * m_Left / c_Length : 0f);
+    }
+
+    protected override void OnDisable()
+    {
+        m_Left = 0f;
+        Apply(0f);
+    }
+
+    private void Apply(float _level)
+    {
+        if (m_Renderers == null) return;
+        foreach (var renderer in m_Renderers)
+        {
+            renderer.Flash = _level;
+            renderer.FlashColor = m_Color;
+        }
+    }
+
+    // Labels keep their colour (a white label on a white flash would vanish); particles have their own.
+    private List<Renderer> Collect()
+    {
+        var all = SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+        all.RemoveAll(r => r is TextLabel or ParticleBurst or TrailRenderer);
+        return all;
+    }
+}
