@@ -449,7 +449,7 @@ CASES = [
     ("killed while playing (6 kills)", killed_at_random, 0, r"never went back", True),
     ("read-only prefs.json", read_only_save, 0, r"the backup is writable and the next run saved", True),
     ("read-only folder, damaged store", read_only_folder, 0, r"cannot be written.*kept in memory(.|\n)*at /\S+/prefs\.json was damaged.*it is left where it is.*restored from /\S+prefs\.json\.bak", "backup"),
-    ("disk full for 2 s", full_disk, 0, r"Progress cannot be saved to .*No space left on device(.|\n)*Progress is saved again", True),
+    ("disk full for 2 s", full_disk, 0, r"Progress cannot be saved to .*No space left on device(.|\n)*Progress is saved again(.|\n)*levels played", True),
     ("two games, 4 x 30 levels", two_games, 0, r"is in use by another Bucketfall game: this one plays from the progress saved there(.|\n)*never back", True),
     ("quality NbBallMax 1e8", content_with("quality.json", set_in(["high", "NbBallMax"], 10 ** 8)), 1, r'quality\.json: high "NbBallMax" must be between 1 and 2000 \(found 100000000\)', True),
     ("10^6 first balls", content_with("levels.json", set_in(["global", "m_NbrFirstBalls"], 10 ** 6)), 1, r'"m_NbrFirstBalls" must be at most 2000', True),

@@ -114,8 +114,10 @@ internal static class Program
         {
             var handed = replay;
             replay = null;
-            int code = WindowHost.Run(settings, environment, handed);
+            int code = WindowHost.Run(settings, environment, handed, out string? summary);
             output.WriteLine($"Played with seed {settings.Game.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} (--seed {settings.Game.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} replays it).");
+            // A run of the game's own players ends with its tally.
+            if (summary != null) output.WriteLine(summary);
             return code;
         }
 

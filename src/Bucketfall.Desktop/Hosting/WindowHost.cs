@@ -32,8 +32,9 @@ internal static class WindowHost
         (Key.D6, KeyboardKey.Six), (Key.D7, KeyboardKey.Seven), (Key.D8, KeyboardKey.Eight), (Key.D9, KeyboardKey.Nine),
     };
 
-    public static int Run(LaunchSettings settings, Func<string, string?> environment, InputReplay? replay = null)
+    public static int Run(LaunchSettings settings, Func<string, string?> environment, InputReplay? replay, out string? summary)
     {
+        summary = null;
         var logPort = new ConsoleLog(verbose: true);
         Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
         // Keep running when the window is hidden or unfocused: the game's clocks should not stall.
@@ -66,7 +67,7 @@ internal static class WindowHost
             if (session == null) return GameSession.FailureExitCode;
             drawer = new SceneDrawer(fonts);
             var overlay = new DebugOverlay(fonts, session.World.Services.DebugPanel, session.World.Log);
-            int code = Loop(session, settings, drawer, overlay, replay);
+            int code = Loop(session, settings, drawer, overlay, replay, out summary);
             replay = null; // the run's director closed it
             bool shot = settings.ScreenshotPath == null || WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
             return session.Failed || !shot ? GameSession.FailureExitCode : code;
@@ -94,8 +95,9 @@ internal static class WindowHost
     }
 
     /// <summary>Plays until the window closes or the run is over; returns the run's exit code.</summary>
-    private static int Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay, InputReplay? replay)
+    private static int Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay, InputReplay? replay, out string? summary)
     {
+        summary = null;
         var world = session.World;
         var director = new RunDirector(session, settings, replay);
         try
@@ -111,7 +113,7 @@ internal static class WindowHost
         {
             director.Close();
         }
-        if (director.Summary is { } summary) Console.Out.WriteLine(summary);
+        summary = director.Summary;
         return director.ExitCode;
     }
 

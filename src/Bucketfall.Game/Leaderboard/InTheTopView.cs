@@ -7,6 +7,7 @@ namespace Bucketfall.Game;
 /// <summary>
 /// The top-rank dial: a needle and a number from 30 to 99 that follow the gauge's fill. Lifecycle: Awake takes
 /// the UI group on its object; the manager shows, hides and updates it.
+/// Built by <see cref="GaugeBuilder"/> (Prefabs/Screens/GaugeBuilder.cs).
 /// </summary>
 public class InTheTopView : SingletonMB<InTheTopView>
 {

@@ -13,8 +13,9 @@ namespace Bucketfall.Game;
 /// </summary>
 public class FinalBallBucket : Bucket
 {
-    // The floor is deepest once this many balls have landed.
-    private const float c_BallsForDeepestFloor = 50f;
+    // The floor is deepest once this many balls have landed; it sinks fast enough that the cup always has room for
+    // the pile it keeps (30 at the high rank: a cup three balls across fills up at about that count if it sinks slower).
+    private const float c_BallsForDeepestFloor = 30f;
     private const float c_WallLabelYAfterBreak = -8.17f;
     private const float c_WallWinEffectDepth = 7.4f;
     // Effects are left to play out, then removed so a long pour does not pile up objects.

@@ -9,6 +9,7 @@ namespace Bucketfall.Game;
 /// The overlay shown while a level is played: level number, coins, the score with its gauge and three stars, and
 /// the replay button. Lifecycle: Awake finds the managers and subscribes to their events; the rest is called by
 /// screen routing, the step flow and the replay button.
+/// Built by <see cref="HudBuilder"/> (Prefabs/Screens/HudBuilder.cs).
 /// </summary>
 public class InGameView : SingletonMB<InGameView>
 {

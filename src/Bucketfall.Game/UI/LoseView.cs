@@ -2,7 +2,10 @@ using Bucketfall.Platform;
 
 namespace Bucketfall.Game;
 
-/// <summary>The screen after a lost level: its elements pop in one after the other over a fading background.</summary>
+/// <summary>
+/// The screen after a lost level: its elements pop in one after the other over a fading background.
+/// Built by <see cref="LoseBuilder"/> (Prefabs/Screens/LoseBuilder.cs).
+/// </summary>
 public class LoseView : LevelViews.View<LoseView>
 {
     private const float c_PopDuration = 0.25f;

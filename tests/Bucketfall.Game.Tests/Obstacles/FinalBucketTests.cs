@@ -66,21 +66,21 @@ public class FinalBucketTests
     }
 
     [Fact]
-    public void The_floor_sinks_with_the_balls_and_is_deepest_from_the_fiftieth_on()
+    public void The_floor_sinks_with_the_balls_and_is_deepest_from_the_thirtieth_on()
     {
         var (scene, bucket) = Level(keepLimit: 100);
         float deepest = bucket.m_HauteurStepMax;
-        Pour(scene, bucket, 25);
+        Pour(scene, bucket, 15);
         scene.World.RunSeconds(0.6f);
         Assert.Equal(-deepest / 2f, bucket.m_N1!.LocalPosition.Y, 3);
         Assert.Equal(deepest / 2f + 1f, bucket.m_NColliders!.LocalScale.Y, 3);
 
-        Pour(scene, bucket, 25);
+        Pour(scene, bucket, 15);
         scene.World.RunSeconds(0.6f);
         Assert.Equal(-deepest, bucket.m_N1.LocalPosition.Y, 3);
         Assert.Equal(deepest + 1f, bucket.m_NColliderTrigger!.LocalScale.Y, 3);
 
-        Pour(scene, bucket, 20);
+        Pour(scene, bucket, 15);
         scene.World.RunSeconds(0.6f);
         Assert.Equal(-deepest, bucket.m_N1.LocalPosition.Y, 3);
     }
