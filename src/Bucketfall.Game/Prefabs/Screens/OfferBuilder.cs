@@ -68,6 +68,10 @@ public static class OfferBuilder
         hit.Color = Color.Clear;
         var mult = multRect.SceneObject.AddComponent<Button>();
         mult.OnClick.AddListener(view.ButtonInterStepMultBallsClicked);
+        // While the offer is up the field behind it dims, so the offer reads as a card over it and not as one
+        // more thing among the obstacles. The dim takes no presses: the offer's buttons are the only way on.
+        var dim = Node(world, "Dim", multRect.Transform, new Vector2(0f, 250f), new Vector2(2400f, 3600f));
+        UiParts.Picture(dim, UiParts.Shade.WithAlpha(0.6f));
 
         var node = Box(world, "N_ButtonInterStep", multRect.Transform, Vector2.Zero, size, VideoGreen, 100f);
         mult.TargetGraphic = node;
