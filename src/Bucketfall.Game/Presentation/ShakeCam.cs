@@ -44,7 +44,8 @@ public class ShakeCam : Component
     /// <summary>Starts a shake of strength and length <paramref name="coef"/>, replacing any shake left.</summary>
     public static void shakeIt(float coef)
     {
-        float strength = Strength;
+        // The player's reduced-motion choice stills every shake.
+        float strength = Strength * World.Current.Comfort.ShakeScale;
         if (strength <= 0f) return;
         coefShake = coef * strength;
         World.Current.FeedbackAnswer(FeedbackChannel.Shake, null);
@@ -61,8 +62,7 @@ public class ShakeCam : Component
         if (coefShake > 0f && timeScale > 0f)
         {
             coefShake -= Time.DeltaTime / timeScale;
-            // Reduced motion keeps the shake's time running (nothing else changes) but moves nothing.
-            float amplitude = MathUtil.Lerp(0f, c_MaxAmplitude, coefShake / c_FullStrength) * World.Comfort.ShakeScale;
+            float amplitude = MathUtil.Lerp(0f, c_MaxAmplitude, coefShake / c_FullStrength);
             float t = Time.Time * c_NoiseSpeed / timeScale;
             Rest(new Vector3((PerlinNoise(t, 0f) - 0.5f) * amplitude, (PerlinNoise(t, c_SecondRow) - 0.5f) * amplitude, 0f));
         }
