@@ -168,6 +168,9 @@ def play_level(game, data, timeout):
     round_ = 0
     paused = False
     while time.time() < deadline:
+        if game.process.poll() is not None:
+            with open(game.log.name, encoding="utf-8") as f:
+                fail(f"the game ended by itself (code {game.process.returncode}) during level 1; it said: {f.read()[-600:]!r}")
         won, started = won_and_went_on(data)
         if won and started:
             return round_
