@@ -83,7 +83,7 @@ internal static class SpritePainter
         // Light from the upper left: the grey falls off away from the light, with a small glint near it.
         var light = new Vector2(-0.38f, 0.42f);
         float fromLight = Vector2.Distance(p, light);
-        float grey = Math.Clamp(1.02f - 0.36f * fromLight, 0.62f, 1f);
+        float grey = Math.Clamp(1.06f - 0.24f * fromLight, 0.8f, 1f);
         return (p.Length() - 1f, fromLight < 0.2f ? 1f : grey);
     }
 
