@@ -48,7 +48,9 @@ internal sealed class GameSession
     public static GameSession? Start(LaunchSettings settings, HostPorts ports, Func<string, string?> environment,
         Action<World, GameOptions>? configure = null, string? firstScene = null)
     {
-        var log = new Log(ports.Log);
+        // Every line goes to the log file of the data folder once it is known; developer lines go nowhere else.
+        var logFile = new DataFolderLog(ports.Log);
+        var log = new Log(logFile);
         var folder = Hosting.DataFolder.Choose(settings.DataDirectoryArgument, environment);
         // A replay plays on the progress it was recorded with, in memory, and leaves the player's own alone; so does
         // a fixture scene, on fresh progress.
@@ -60,6 +62,8 @@ internal sealed class GameSession
         string storeAtStart = store.Serialize();
         var feedback = settings.FeedbackReportPath != null ? new FeedbackRecorder() : null;
         IHapticsPort haptics = new SilentHaptics();
+        IDataFolder dataFolder = usable ? new FileDataFolder(folder!) : new MemoryDataFolder();
+        logFile.Attach(usable ? dataFolder : null);
         var services = new PlatformServices
         {
             Log = log,
@@ -70,7 +74,7 @@ internal sealed class GameSession
             Device = ports.Device,
             ScreenSleep = new RecordingScreenSleep(), // a desktop screen does not sleep on a game
             TextMeasurer = ports.TextMeasurer,
-            DataFolder = usable ? new FileDataFolder(folder!) : new MemoryDataFolder(),
+            DataFolder = dataFolder,
             ContentDirectory = ContentLocator.Find(AppContext.BaseDirectory),
             Captures = new ScreenCaptures { Enabled = settings.CaptureDirectory != null },
             CrashLog = new CrashLog(usable ? folder : null),
