@@ -29,6 +29,8 @@ public sealed class LayerTests
         nameof(LevelReport), nameof(LevelRecord), nameof(LevelProgress),
         // the hands and watches of an unattended run
         nameof(GameBot), nameof(MonkeyPlayer), nameof(StallWatch), nameof(StuckLevelWatch), nameof(CohortCycle),
+        // the player's switches outside the game's screens (a key, the pause panel)
+        nameof(SoundSwitch),
     ];
 
     [Fact]

@@ -50,6 +50,25 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void The_switch_outside_the_pop_up_mutes_and_unmutes_the_game_and_is_stored_where_the_pop_up_reads_it()
+    {
+        var (world, audio) = Boot();
+        using var scope = world.Enter();
+        var sound = SoundManager.Instance!;
+
+        Assert.False(SoundSwitch.Flip(world));
+        audio.Played.Clear();
+        PlayEverything(sound);
+        Assert.Empty(audio.Played);
+        Assert.Equal(0, world.Store.GetInt(SoundToggle.c_SwitchKey, 1));
+
+        Assert.True(SoundSwitch.Flip(world));
+        PlayEverything(sound);
+        Assert.NotEmpty(audio.Played);
+        Assert.True(SoundSwitch.IsOn(world));
+    }
+
+    [Fact]
     public void A_first_run_starts_with_sound_on_and_each_event_plays_its_own_clip_once_registered()
     {
         var store = KeyValueStore.InMemory();

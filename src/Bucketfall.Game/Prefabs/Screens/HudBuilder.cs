@@ -70,6 +70,8 @@ public static class HudBuilder
         congrats.SceneObject.SetActive(false);
 
         view.m_LevelBanner = BuildBanner(world, root.Transform);
+        // Every HUD label grows when the player asks for larger text.
+        foreach (var text in root.SceneObject.GetComponentsInChildren<Text>(includeInactive: true)) text.Enlargeable = true;
 
         root.SceneObject.SetActive(true);
         return view;

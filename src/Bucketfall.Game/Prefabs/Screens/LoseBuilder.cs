@@ -37,6 +37,7 @@ public static class LoseBuilder
 
         var button = UiParts.RoundedButton(world, "ButtonOk", root.Transform, UiParts.Middle, new Vector2(0f, -360f),
             new Vector2(600f, 150f), ButtonCaption, 66f, UiParts.Play, Color.White, view.OkClicked);
+        UiParts.MarkMain(button.SceneObject);
 
         view.m_TransformToScale = [title.Transform, badge.Transform, score.Transform, button.Transform];
         root.SceneObject.SetActive(true);

@@ -87,6 +87,7 @@ public static class OfferBuilder
         var (play, _) = Button(world, "ButtonPlay", parent, new Vector2(0f, -520f), new Vector2(420f, 140f), "PLAY", 70f, ContinueBlue, view.ButtonPlayClicked);
         // The game goes on the moment a finger touches PLAY, not when it lifts.
         play.SceneObject.AddComponent<onButtonPlayInterStep>();
+        UiParts.MarkMain(play.SceneObject, closesPopUp: true);
         play.SceneObject.SetActive(false);
         view.m_ButtonPlay = play;
     }

@@ -69,8 +69,9 @@ public static class SettingsBuilder
         // Shown only once the publisher services say consent rules apply.
         privacy.SceneObject.SetActive(false);
         view.m_ButtonGDPR = privacy.SceneObject;
-        UiParts.RoundedButton(world, "ButtonClose", rows.Transform, UiParts.Top, Vector2.Zero, RowSize, CloseCaption, 54f,
+        var close = UiParts.RoundedButton(world, "ButtonClose", rows.Transform, UiParts.Top, Vector2.Zero, RowSize, CloseCaption, 54f,
             UiParts.Gold, UiParts.Ink, view.CloseClicked);
+        UiParts.MarkMain(close.SceneObject, closesPopUp: true);
 
         root.SceneObject.SetActive(true);
         return view;
@@ -185,5 +186,6 @@ public static class SettingsBuilder
         UiParts.CenteredLabel(world, "Caption", part.Transform, caption, 54f, secondaryColour ? Color.White : UiParts.Ink, outline: secondaryColour ? 4f : 0f);
         part.SceneObject.AddComponent<Button>();
         part.SceneObject.AddComponent<T>();
+        if (typeof(T) == typeof(CloseSettingsButton)) UiParts.MarkMain(part.SceneObject, closesPopUp: true);
     }
 }
