@@ -5,21 +5,28 @@ namespace Bucketfall.Bench;
 
 /// <summary>
 /// Headless frames of the whole game while the built-in player pours a high-rank level: frame cost by live balls
-/// at normal speed and at the speed-up's time scale, the bytes allocated per frame in a steady pour, and how much
-/// faster than real time the level plays.
+/// at normal speed and at the speed-up's time scale, its tail, how it grows with the balls and how close it comes to
+/// the physics library's own steps, the bytes allocated and collections run in a steady pour, and how much faster
+/// than real time the level plays.
 /// </summary>
 internal static class FrameBench
 {
     private static int Level => PourLevel.Level;
     public const int Seed = 1;
     private const float SpeedUp = 3f;
-    /// <summary>Pour frames skipped before allocations count: pools, lists and caches fill on first use.</summary>
+    /// <summary>Pour frames of each run skipped before allocations count: pools, lists and caches fill on first use.</summary>
     private const int AllocationWarmupFrames = 300;
+    private const int SteadyFramesWanted = 10_000;
+    private const int SteadyBalls = 50;
+    /// <summary>Live balls of the growth measurement, each twice the one before.</summary>
+    private static readonly int[] GrowthCounts = { 100, 200, 400, 800, 1600 };
+    private const int LibraryComparisonBalls = 1000;
 
     public static IEnumerable<BenchRow> Run()
     {
         int cap = GameRun.ShippedBallCap();
         int stressCap = Math.Max(600, cap);
+        int growthCap = GrowthCounts[^1] + GrowthCounts[^1] / 10;
         Progress.Say($"frames: warm-up level {Level}");
         GameRun.Start(Level, Seed).PlayLevel();
 
@@ -27,37 +34,56 @@ internal static class FrameBench
         var wall = Stopwatch.StartNew();
         var first = Pour(null, 1f, Seed, out var run, stopAtBand: null);
         double wallSeconds = wall.Elapsed.TotalSeconds;
-        var normal = MoreSeeds(first, null, 1f, 200, cap);
+        var normal = MoreSeeds(new List<FrameLog>(first), null, 1f, 200, cap);
+        // The steady pour: every run's pour frames with enough balls, after its warm-up, until there are enough.
+        var steady = Steady(first);
+        for (int seed = Seed + 1; steady.Count < SteadyFramesWanted && seed <= Seed + 4 * MaxSeeds; seed++)
+            steady.AddRange(Steady(Pour(null, 1f, seed, out _, stopAtBand: null)));
         Progress.Say("frames: same level, time scale 3");
         var fast = MoreSeeds(new List<FrameLog>(), null, SpeedUp, 200, cap);
         Progress.Say($"frames: stress set (cap lifted to {stressCap}), time scale 1 and 3");
         var stress = MoreSeeds(new List<FrameLog>(), stressCap, 1f, 500);
         var stressFast = MoreSeeds(new List<FrameLog>(), stressCap, SpeedUp, 500);
+        Progress.Say($"frames: stress set (cap lifted to {growthCap}), growth from {GrowthCounts[0]} to {GrowthCounts[^1]} balls");
+        var growth = MoreSeeds(new List<FrameLog>(), growthCap, 1f, [.. GrowthCounts, LibraryComparisonBalls]);
 
         foreach (var (log, scale) in new[] { (normal, 1f), (fast, SpeedUp) })
         {
             foreach (var row in Bands(log, scale, 200, "")) yield return row;
             foreach (var row in Bands(log, scale, cap, " (rank max)")) yield return row;
         }
-        foreach (var row in Bands(stress, 1f, 500, " (stress set)")) yield return row;
+        foreach (var row in Bands(stress, 1f, 500, " (stress set)", tailTarget: 2.0)) yield return row;
         foreach (var row in Bands(stressFast, SpeedUp, 500, " (stress set)")) yield return row;
+        foreach (var row in Growth(growth)) yield return row;
+        foreach (var row in AgainstLibrary(growth)) yield return row;
 
-        var pour = first.Where(f => f.Playing && f.LiveBalls >= 50).Skip(AllocationWarmupFrames).ToList();
-        double bytesPerFrame = pour.Count == 0 ? double.NaN : (double)pour.Sum(f => f.Bytes) / pour.Count;
-        yield return BenchRow.AtMost($"allocated per frame, steady pour ({pour.Count} frames, >= 50 live balls)", bytesPerFrame, 0, "B", "F0");
+        double bytesPerFrame = steady.Count == 0 ? double.NaN : (double)steady.Sum(f => f.Bytes) / steady.Count;
+        yield return BenchRow.AtMost($"allocated per frame, steady pour ({steady.Count} frames, >= {SteadyBalls} live balls)", bytesPerFrame, 0, "B", "F0");
+        yield return steady.Count < SteadyFramesWanted
+            ? BenchRow.Failed("gen-0 collections during the steady pour", "0", $"only {steady.Count} steady frames of {SteadyFramesWanted}")
+            : BenchRow.AtMost($"gen-0 collections during the steady pour ({steady.Count} frames)", steady.Sum(f => f.Gen0), 0, "", "F0");
 
         var record = run.LastRecord;
         double simulated = run.World.Time.Time;
         yield return BenchRow.AtLeast($"simulation speed, level {Level} seed {Seed} played by the bot ({simulated:F0} s of game, {record?.Result ?? "unfinished"})",
-            simulated / wallSeconds, 30, "x");
+            simulated / wallSeconds, 60, "x");
     }
 
-    /// <summary>Median and 95th percentile of the frames whose live balls were within a tenth of <paramref name="count"/>.</summary>
-    private static IEnumerable<BenchRow> Bands(List<FrameLog> log, float timeScale, int count, string note)
+    private static List<FrameLog> Steady(List<FrameLog> log) =>
+        log.Where(f => f.Playing && f.LiveBalls >= SteadyBalls).Skip(AllocationWarmupFrames).ToList();
+
+    private static Samples Band(List<FrameLog> log, int count, Func<FrameLog, double> value)
     {
         var band = new Samples();
         foreach (var f in log)
-            if (Math.Abs(f.LiveBalls - count) <= count / 10) band.Add(f.Milliseconds);
+            if (Math.Abs(f.LiveBalls - count) <= count / 10) band.Add(value(f));
+        return band;
+    }
+
+    /// <summary>Median, 95th and 99th percentile of the frames whose live balls were within a tenth of <paramref name="count"/>.</summary>
+    private static IEnumerable<BenchRow> Bands(List<FrameLog> log, float timeScale, int count, string note, double? tailTarget = null)
+    {
+        var band = Band(log, count, f => f.Milliseconds);
         string name = $"headless frame, {count} live balls{note}, time scale {timeScale:0}";
         if (band.Count < 30)
         {
@@ -67,6 +93,58 @@ internal static class FrameBench
         if (count == 500 && timeScale == 1f) yield return BenchRow.AtMost($"{name}, median ({band.Count} frames)", band.Median, 4, "ms");
         else yield return BenchRow.Info($"{name}, median ({band.Count} frames)", band.Median, "ms");
         yield return BenchRow.Info($"{name}, p95", band.P95, "ms");
+        if (tailTarget is double limit)
+            yield return BenchRow.AtMost($"{name}, p99 ({band.P99:F2} ms) / median", band.P99 / band.Median, limit, "x");
+    }
+
+    /// <summary>Frame time at each growth count, with its ratio to the count before; a chart of it beside the table.</summary>
+    private static IEnumerable<BenchRow> Growth(List<FrameLog> log)
+    {
+        var medians = new List<(int Balls, double Ms)>();
+        double previous = double.NaN;
+        foreach (int count in GrowthCounts)
+        {
+            var band = Band(log, count, f => f.Milliseconds);
+            string name = $"growth: headless frame, {count} live balls (stress set), median";
+            if (band.Count < 30)
+            {
+                yield return BenchRow.Failed(name, "-", $"only {band.Count} frames reached that count");
+                previous = double.NaN;
+                continue;
+            }
+            medians.Add((count, band.Median));
+            yield return BenchRow.Info($"{name} ({band.Count} frames)", band.Median, "ms");
+            if (!double.IsNaN(previous))
+            {
+                string ratio = $"growth: frame at {count} / frame at {count / 2} balls";
+                // From 400 balls up, doubling the balls may at most double the frame (with a tenth for noise).
+                yield return count > 400 ? BenchRow.AtMost(ratio, band.Median / previous, 2.2, "x") : BenchRow.Info(ratio, band.Median / previous, "x");
+            }
+            previous = band.Median;
+        }
+        if (medians.Count > 0)
+        {
+            var path = Path.GetFullPath("frame-growth.png");
+            GrowthChart.Save(path, medians);
+            Progress.Say($"growth chart written to {path}");
+        }
+    }
+
+    /// <summary>A game frame at the comparison count against the library's own steps within the same frames.</summary>
+    private static IEnumerable<BenchRow> AgainstLibrary(List<FrameLog> log)
+    {
+        int count = LibraryComparisonBalls;
+        var frames = Band(log, count, f => f.Milliseconds);
+        var library = Band(log, count, f => f.LibraryMilliseconds);
+        string name = $"headless frame at {count} live balls (stress set) / the library's own steps in it";
+        if (frames.Count < 30)
+        {
+            yield return BenchRow.Failed(name, "<= 1.50 x", $"only {frames.Count} frames reached that count");
+            yield break;
+        }
+        yield return BenchRow.Info($"headless frame, {count} live balls (stress set), median ({frames.Count} frames)", frames.Median, "ms");
+        yield return BenchRow.Info($"the library's steps within those frames, median", library.Median, "ms");
+        yield return BenchRow.AtMost(name, frames.Median / library.Median, 1.5, "x");
     }
 
     /// <summary>Plays the level with further seeds until every count has enough frames near it (or the seeds run out).</summary>
@@ -91,19 +169,23 @@ internal static class FrameBench
         run = GameRun.Start(Level, seed, ballCap);
         var log = new List<FrameLog>(40_000);
         int inBand = 0;
+        var physics = run.World.Physics;
         for (int frame = 0; frame < 60 * 600 && run.LevelsFinished == 0; frame++)
         {
             bool playing = run.Playing;
             // The speed-up button's effect, held for the whole pour.
             if (playing && timeScale != 1f) run.World.Time.TimeScale = timeScale;
             run.DriveBot();
+            int gen0 = GC.CollectionCount(0);
+            long library = physics.LibraryStepTicks;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             run.World.Frame(GameRun.FrameStep);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            double libraryMs = (physics.LibraryStepTicks - library) * 1000.0 / Stopwatch.Frequency;
             int live = run.LiveBalls;
-            log.Add(new FrameLog(ms, bytes, live, playing));
+            log.Add(new FrameLog(ms, libraryMs, bytes, GC.CollectionCount(0) - gen0, live, playing));
             if (stopAtBand is int b && Math.Abs(live - b) <= b / 10 && ++inBand >= 1500) break;
         }
         return log;

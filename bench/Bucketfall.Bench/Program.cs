@@ -12,6 +12,8 @@ internal static class Program
         ["frames"] = FrameBench.Run,
         ["load"] = LoadBench.Run,
         ["window"] = WindowBench.Run,
+        ["win"] = WinScreenBench.Run,
+        ["headless"] = HeadlessRunBench.Run,
         ["alloc"] = AllocationProbe.Run,
     };
 
@@ -20,6 +22,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == BareSpriteLoop.Switch) return BareSpriteLoop.Run(args);
         var names = args.Length == 0 || args.Contains("all", StringComparer.OrdinalIgnoreCase) ? Sections.Keys.Except(Probes).ToArray() : args;
         foreach (var name in names)
         {

@@ -13,6 +13,10 @@ internal sealed class Samples
 
     public double P95 => Percentile(95);
 
+    public double P99 => Percentile(99);
+
+    public double Max => _values.Count == 0 ? double.NaN : _values.Max();
+
     public double Mean => _values.Count == 0 ? double.NaN : _values.Average();
 
     /// <summary>The nearest-rank percentile; NaN when nothing was measured.</summary>

@@ -69,11 +69,63 @@ internal static partial class WindowBench
                 ? BenchRow.Failed(frameName, "<= 16.70 ms", $"only {band.Count} frames reached {Balls} live balls")
                 : BenchRow.AtMost($"{frameName} ({band.Count} frames)", band.Median, 16.7, "ms");
             yield return BenchRow.Info("window frame, same run, all frames, p95", all.P95, "ms");
+            if (band.Count >= 30)
+                yield return BenchRow.AtMost($"window frame, {Balls} live balls, p99 ({band.P99:F2} ms) / median", band.P99 / band.Median, 1.5, "x");
+
+            Progress.Say($"window: bare raylib loop drawing {Balls} ball sprites, {BareFrames} frames");
+            const string bareName = "window frame / bare raylib loop drawing as many ball sprites";
+            var bare = RunBare(work.FullName);
+            if (bare.Error != null) yield return BenchRow.Failed(bareName, "<= 2.00 x", bare.Error);
+            else
+            {
+                yield return BenchRow.Info($"bare raylib loop, {Balls} ball sprites, software GL, median ({bare.Times.Count} frames)", bare.Times.Median, "ms");
+                if (band.Count >= 30) yield return BenchRow.AtMost(bareName, band.Median / bare.Times.Median, 2, "x");
+            }
         }
         finally
         {
             try { work.Delete(recursive: true); } catch (IOException) { }
         }
+    }
+
+    private const int BareFrames = 3000;
+
+    /// <summary>The bare loop in this harness's own executable, under the same display and GL settings.</summary>
+    private static (Samples Times, string? Error) RunBare(string work)
+    {
+        var timesFile = Path.Combine(work, "bare.txt");
+        var info = XvfbRun(Environment.ProcessPath!);
+        foreach (var arg in new[] { BareSpriteLoop.Switch, Balls.ToString(CultureInfo.InvariantCulture), BareFrames.ToString(CultureInfo.InvariantCulture), timesFile })
+            info.ArgumentList.Add(arg);
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (new Samples(), "the bare loop did not finish within 4 minutes");
+        }
+        if (process.ExitCode != 0 || !File.Exists(timesFile))
+            return (new Samples(), $"the bare loop failed (exit {process.ExitCode}): {(error.Result + output.Result).Trim().Split('\n').LastOrDefault()?.Trim()}");
+        var times = new Samples();
+        // The first frames set up the GL pipeline.
+        foreach (var line in File.ReadAllLines(timesFile).Skip(10)) times.Add(double.Parse(line, CultureInfo.InvariantCulture));
+        return (times, null);
+    }
+
+    /// <summary>xvfb-run with the screen of these measurements and software GL with as many rasteriser threads as an 8-core machine has.</summary>
+    private static ProcessStartInfo XvfbRun(string executable)
+    {
+        var info = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-a", "-s", Screen, executable }) info.ArgumentList.Add(arg);
+        info.Environment["LP_NUM_THREADS"] = "8";
+        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        return info;
     }
 
     private sealed record WindowResult(double StartupMilliseconds, List<(double Ms, int Live)> Frames, string? Error);
@@ -82,18 +134,9 @@ internal static partial class WindowBench
     {
         var timesFile = Path.Combine(work, name + ".txt");
         var dataDir = Path.Combine(work, name + "-data");
-        var info = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "-a", "-s", Screen, executable }) info.ArgumentList.Add(arg);
+        var info = XvfbRun(executable);
         foreach (var arg in arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)) info.ArgumentList.Add(arg);
         foreach (var arg in new[] { "--data-dir", dataDir, "--frame-times", timesFile }) info.ArgumentList.Add(arg);
-        // Software GL with as many rasteriser threads as an 8-core machine has.
-        info.Environment["LP_NUM_THREADS"] = "8";
-        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
 
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
@@ -137,7 +180,7 @@ internal static partial class WindowBench
     [GeneratedRegex("(\"high\"\\s*:\\s*\\{[^}]*?\"NbBallMax\"\\s*:\\s*)\\d+")]
     private static partial Regex HighSetCap();
 
-    private static string DesktopOutput() =>
+    internal static string DesktopOutput() =>
         typeof(WindowBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopOutput").Value!;
 
     private static string? FindOnPath(string name) =>

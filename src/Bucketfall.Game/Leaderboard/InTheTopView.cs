@@ -7,6 +7,7 @@ namespace Bucketfall.Game;
 /// <summary>
 /// The top-rank dial: a needle and a number from 30 to 99 that follow the gauge's fill. Lifecycle: Awake takes
 /// the UI group on its object; the manager shows, hides and updates it.
+/// Built by <see cref="GaugeBuilder"/> (Prefabs/Screens/GaugeBuilder.cs).
 /// </summary>
 public class InTheTopView : SingletonMB<InTheTopView>
 {
@@ -20,6 +21,8 @@ public class InTheTopView : SingletonMB<InTheTopView>
     public Vector2 m_RotationMinMax = new(120f, -120f);
     public Transform? m_FlecheTransform;
     public Text? m_Text;
+    /// <summary>Says what the number is, under the dial.</summary>
+    public Text? m_TextCaption;
 
     private CanvasGroup? m_Group;
 
@@ -34,6 +37,7 @@ public class InTheTopView : SingletonMB<InTheTopView>
             m_Group.BlocksRaycasts = true;
         }
         m_JaugeObject?.SetActive(true);
+        if (m_TextCaption != null) m_TextCaption.Value = Localization.Get("Gauge.Caption");
     }
 
     public void Hide()

@@ -6,6 +6,7 @@ namespace Bucketfall.Game;
 /// The HUD's speed-up button. In the speed-up cohort a pour starts a countdown; if the step is still running when
 /// it ends, the button comes up, and a press runs the game three times faster until the step flow sets the pace
 /// back. Lifecycle: Awake subscribes to the step and game events; Update watches the countdown.
+/// Built by <see cref="SpeedUpBuilder"/> (Prefabs/Screens/SpeedUpBuilder.cs).
 /// </summary>
 public class FSSpeedUp : Component
 {

@@ -9,6 +9,7 @@ namespace Bucketfall.Game;
 /// The overlay shown while a level is played: level number, coins, the score with its gauge and three stars, and
 /// the replay button. Lifecycle: Awake finds the managers and subscribes to their events; the rest is called by
 /// screen routing, the step flow and the replay button.
+/// Built by <see cref="HudBuilder"/> (Prefabs/Screens/HudBuilder.cs).
 /// </summary>
 public class InGameView : SingletonMB<InGameView>
 {
@@ -255,7 +256,7 @@ public class InGameView : SingletonMB<InGameView>
 
     public void ShowCongrats(float m_Coef)
     {
-        World.Log.Info("m_Coef " + m_Coef.ToString(CultureInfo.InvariantCulture));
+        World.Log.Debug("m_Coef " + m_Coef.ToString(CultureInfo.InvariantCulture));
         if (m_Coef < 0.8f || m_CongratsText == null || m_CongratsObject == null) return;
         bool perfect = m_Coef == 1f;
         int entry = perfect ? 3 : 2;

@@ -5,6 +5,7 @@ namespace Bucketfall.Game;
 /// <summary>
 /// A title banner that slides in by an animation set up in the scene and leaves by playing it backwards.
 /// Lifecycle: Awake finds the animation and the UI group and makes the banner ignore touches; the rest is called.
+/// Built by <see cref="HudBuilder"/> (Prefabs/Screens/HudBuilder.cs).
 /// </summary>
 public class LevelBanner : Component
 {

@@ -8,6 +8,7 @@ namespace Bucketfall.Game;
 /// The world gauge: "World N" over one slot per level of the current world, and a compact level display that
 /// takes its place once the level starts. Lifecycle: Awake subscribes to the game start and takes the UI group
 /// on its object; Show builds the slots.
+/// Built by <see cref="ProgressBuilder"/> (Prefabs/Screens/ProgressBuilder.cs).
 /// </summary>
 public class LevelView : SingletonMB<LevelView>
 {

@@ -2,7 +2,10 @@ using Bucketfall.Platform;
 
 namespace Bucketfall.Game;
 
-/// <summary>The screen after a lost level: its elements pop in one after the other over a fading background.</summary>
+/// <summary>
+/// The screen after a lost level: its elements pop in one after the other over a fading background.
+/// Built by <see cref="LoseBuilder"/> (Prefabs/Screens/LoseBuilder.cs).
+/// </summary>
 public class LoseView : LevelViews.View<LoseView>
 {
     private const float c_PopDuration = 0.25f;
@@ -10,10 +13,18 @@ public class LoseView : LevelViews.View<LoseView>
 
     public Transform[] m_TransformToScale = [];
     public Image? m_Fond;
+    /// <summary>How close the level came: its score against the first star's goal.</summary>
+    public Text? m_TextScore;
 
     public override void Show()
     {
         base.Show();
+        if (m_TextScore != null)
+        {
+            var goals = GameManager.Instance?.Goals ?? StarGoals.Default;
+            m_TextScore.Value = GameManager.Score.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
+                                goals.Star1.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         for (int i = 0; i < m_TransformToScale.Length; i++)
         {
             var element = m_TransformToScale[i];

@@ -2,8 +2,11 @@ using System.Runtime.CompilerServices;
 
 namespace Bucketfall.Game;
 
-/// <summary>The settings pop-up, made by a settings button from its template; it fades like every pop-up.</summary>
-public class PopUpSettings : Meta.View<PopUpSettings>
+/// <summary>
+/// The settings pop-up, made by a settings button from its template; it fades like every pop-up.
+/// Built by <see cref="SettingsBuilder"/> (Prefabs/Screens/SettingsBuilder.cs).
+/// </summary>
+public class PopUpSettings : PopUpView<PopUpSettings>
 {
     /// <summary>
     /// Fades in with every row showing the stored choice: the menu's settings screen may have switched sound or

@@ -6,6 +6,7 @@ namespace Bucketfall.Game;
 /// A bar of segments showing how far the player is through the current run of levels towards the next bonus
 /// level; the last segment carries the star. Lifecycle: Awake finds the grid among the bar's children and starts
 /// with no items; the win screen calls Init once, then Refresh.
+/// Built by <see cref="ProgressBuilder"/> (Prefabs/Screens/ProgressBuilder.cs).
 /// </summary>
 public class ProgressBar : Component
 {

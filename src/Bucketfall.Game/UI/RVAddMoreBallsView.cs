@@ -9,6 +9,7 @@ namespace Bucketfall.Game;
 /// The buttons of the reward-video ball offers and their counter spin: the start offer's ball count, and the
 /// inter-step multiplier with its play button. Lifecycle: keeps the rest scales of the two button nodes on
 /// creation (Awake); its routines are run by the offer manager.
+/// Built by <see cref="OfferBuilder"/> (Prefabs/Screens/OfferBuilder.cs).
 /// </summary>
 public class RVAddMoreBallsView : SingletonMB<RVAddMoreBallsView>
 {

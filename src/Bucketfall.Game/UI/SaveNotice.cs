@@ -6,6 +6,7 @@ namespace Bucketfall.Game;
 /// A small line at the foot of the screen while progress cannot be saved, and for a few seconds once saving
 /// works again. It only tells: it never catches the pointer. Lifecycle: every frame it reads the store's state;
 /// which return of saving has been told is kept with the world, so a scene reload neither repeats nor drops it.
+/// Built by <see cref="SaveNoticeBuilder"/> (Prefabs/Screens/SaveNoticeBuilder.cs).
 /// </summary>
 public sealed class SaveNotice : Component
 {

@@ -6,6 +6,7 @@ namespace Bucketfall.Game;
 /// The settings screen opened from the menu: sound and vibration switches, a consent button shown only where
 /// consent rules apply, and a close button. Lifecycle: the fading screen's; the consent button waits for the
 /// publisher services' answer each time the screen is shown.
+/// Built by <see cref="SettingsBuilder"/> (Prefabs/Screens/SettingsBuilder.cs).
 /// </summary>
 public class SettingsView : LevelViews.View<SettingsView>
 {

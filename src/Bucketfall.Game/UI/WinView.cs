@@ -10,6 +10,7 @@ namespace Bucketfall.Game;
 /// into the total with flying stars, plays the leaderboard, and offers a video that triples the level's stars.
 /// Lifecycle: keeps the step flow on creation (Awake); everything else runs from <see cref="Show"/>, once per
 /// won level, until the continue button reloads the scene.
+/// Built by <see cref="WinBuilder"/> (Prefabs/Screens/WinBuilder.cs).
 /// </summary>
 public class WinView : SingletonMB<WinView>
 {

@@ -53,7 +53,10 @@ public sealed class PhysicsWorld
         Aether.ContactManager.BeginContact = OnBeginContact;
         _overlapCallback = OnOverlapCandidate;
         _triggers = new TriggerOverlaps(this);
+        Sweep = new CircleSweep(this);
     }
+
+    internal CircleSweep Sweep { get; }
 
     internal AetherWorld Aether { get; private set; }
 
@@ -68,6 +71,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Fixed steps run since the world was made.</summary>
     public int StepCount { get; private set; }
+
+    /// <summary>Time spent inside the physics library's own steps, in stopwatch ticks (what the game adds is the rest).</summary>
+    public long LibraryStepTicks { get; private set; }
 
     /// <summary>
     /// Swept tests for dynamic bodies fast enough to cross a thin wall in one step, and for kinematic bodies (so
@@ -102,7 +108,8 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Static bodies take no part in swept tests of their own: a fast dynamic body is swept against them instead
     /// (see Rigidbody2D.BeforeStep), so slow bodies resting or rolling on them cost no sub-steps. Kinematic bodies
-    /// keep theirs at all speeds: a deep pile in a kinematic cup would otherwise press balls through its thin floor.
+    /// keep theirs while they move (BeforeStep drops it for a step they stand still): a cup that holds a deep pile
+    /// needs a floor thick enough that the pile cannot press a ball through it.
     /// </summary>
     internal bool IgnoresContinuousCollision(RigidbodyType2D type) => type == RigidbodyType2D.Static || !_continuousCollision;
 
@@ -205,7 +212,9 @@ public sealed class PhysicsWorld
         }
         // Where the library would look at its sensor contacts: at the start of the step, before it moves anything.
         _triggers.Find(_entries);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Aether.Step(dt, ref _iterations);
+        LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         StepCount++;
         for (int i = 0; i < _bodies.Count; i++)
         {

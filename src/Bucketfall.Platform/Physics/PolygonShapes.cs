@@ -34,9 +34,25 @@ internal static class PolygonShapes
         for (int i = 0; same && i < mapped.Length; i++)
             same = Collider2D.Near(shape.Vertices[i].X, mapped[i].X) && Collider2D.Near(shape.Vertices[i].Y, mapped[i].Y);
         if (same) return false;
-        shape.Vertices = ToVertices(mapped);
+        if (shape.Vertices.Count == mapped.Length) MoveCorners(shape, mapped);
+        else shape.Vertices = ToVertices(mapped);
         shape.Radius = radius;
         return true;
+    }
+
+    // The corners and their normals written over the old ones (setting new corners would copy them into new lists),
+    // then the mass data worked out again as the library does for new corners.
+    private static void MoveCorners(PolygonShape shape, ReadOnlySpan<Vector2> mapped)
+    {
+        var vertices = shape.Vertices;
+        var normals = shape.Normals;
+        for (int i = 0; i < mapped.Length; i++)
+        {
+            var edge = mapped[i + 1 == mapped.Length ? 0 : i + 1] - mapped[i];
+            vertices[i] = new AVector2(mapped[i].X, mapped[i].Y);
+            normals[i] = Vector2.Normalize(new Vector2(edge.Y, -edge.X)).ToAether();
+        }
+        shape.Density = shape.Density;
     }
 
     /// <summary>Whether a circle overlaps a convex polygon given in world space (with its rounded skin).</summary>

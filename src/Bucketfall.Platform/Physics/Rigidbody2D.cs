@@ -37,6 +37,8 @@ public sealed class Rigidbody2D : Component
     [DontClone] private AVector2 _velocityBeforeSweep;
     [DontClone] private float _angularVelocityBeforeSweep;
     [DontClone] private float _safeTravelSquared;
+    /// <summary>The velocity a swept ball gave up for this step to stop at a touch; given back after the step.</summary>
+    [DontClone] private Vector2 _slowedFor;
     /// <summary>Counts the changes that make the library drop this body's contacts (switched off or on, a new type).</summary>
     [DontClone] internal int ContactEpoch;
 
@@ -254,26 +256,65 @@ public sealed class Rigidbody2D : Component
         var body = Body!;
         if (body.BodyType == AetherBodyType.Dynamic)
         {
-            // Only a body fast enough to cross a thin wall in this step gets the (costly) swept test.
+            // Only a body fast enough to cross a thin wall in this step gets a swept test: a ball our own, any
+            // other shape the library's (costly) bullet test.
             bool fast = continuous && body.Awake && body.LinearVelocity.LengthSquared() * (dt * dt) > _safeTravelSquared;
-            if (body.IsBullet != fast) body.IsBullet = fast;
+            bool bullet = fast && !SweepBall(body, dt, gravity);
+            if (body.IsBullet != bullet) body.IsBullet = bullet;
         }
         _previousPosition = body.Position.ToNumerics();
         if (_hasMoveTarget || _hasRotationTarget)
         {
+            if (body.IgnoreCCD == continuous) body.IgnoreCCD = !continuous;
             _sweeping = true;
             _velocityBeforeSweep = body.LinearVelocity;
             _angularVelocityBeforeSweep = body.AngularVelocity;
             if (_hasMoveTarget) body.LinearVelocity = ((_moveTarget - _previousPosition) / dt).ToAether();
             if (_hasRotationTarget) body.AngularVelocity = (_rotationTarget * AetherConvert.DegToRad - body.Rotation) / dt;
         }
+        else if (body.BodyType == AetherBodyType.Kinematic)
+        {
+            // A kinematic body standing still is swept like a static one: only fast balls are swept against it.
+            // Its own swept test would cost a time-of-impact search for every ball touching it, every step.
+            bool moving = continuous && (body.LinearVelocity != AVector2.Zero || body.AngularVelocity != 0f);
+            if (body.IgnoreCCD == moving) body.IgnoreCCD = !moving;
+        }
         if (_gravityScale != 1f && _gravityScale != 0f && body.Awake && body.BodyType == AetherBodyType.Dynamic)
             body.ApplyForce((gravity * (_gravityScale * body.Mass)).ToAether());
+    }
+
+    /// <summary>
+    /// Sweeps a body made of one solid circle along this step's travel; when a static or kinematic shape is in the
+    /// way, slows it for this step so it stops at the touch, its velocity given back after the step. False for
+    /// bodies of other shapes.
+    /// </summary>
+    private bool SweepBall(Body body, float dt, Vector2 gravity)
+    {
+        var fixtures = body.FixtureList;
+        if (fixtures.Count != 1 || fixtures[0].Shape is not nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle || fixtures[0].IsSensor)
+            return false;
+        body.GetTransform(out var xf);
+        var local = circle.Position;
+        var center = new Vector2(xf.q.R * local.X - xf.q.i * local.Y + xf.p.X, xf.q.i * local.X + xf.q.R * local.Y + xf.p.Y);
+        var pull = gravity * _gravityScale * dt;
+        var velocity = body.LinearVelocity.ToNumerics();
+        var travel = (velocity + pull) * dt;
+        float reach = World.Physics.Sweep.Sweep(fixtures[0], center, circle.Radius, travel);
+        if (reach >= 1f) return true;
+        _slowedFor = velocity - ((velocity + pull) * reach - pull);
+        body.LinearVelocity = (velocity - _slowedFor).ToAether();
+        return true;
     }
 
     internal void AfterStep()
     {
         var body = Body!;
+        if (_slowedFor != Vector2.Zero)
+        {
+            // What the step did to the slowed velocity (gravity, contacts) applies to the whole one.
+            body.LinearVelocity = (body.LinearVelocity.ToNumerics() + _slowedFor).ToAether();
+            _slowedFor = Vector2.Zero;
+        }
         if (_sweeping)
         {
             _sweeping = false;

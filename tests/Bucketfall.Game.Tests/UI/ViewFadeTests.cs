@@ -6,7 +6,7 @@ public class ViewFadeTests
 {
     public sealed class FadeScreen : LevelViews.View<FadeScreen> { }
 
-    public sealed class FadePopup : Meta.View<FadePopup>
+    public sealed class FadePopup : PopUpView<FadePopup>
     {
         public readonly List<string> Heard = new();
 

@@ -68,6 +68,10 @@ public static class OfferBuilder
         hit.Color = Color.Clear;
         var mult = multRect.SceneObject.AddComponent<Button>();
         mult.OnClick.AddListener(view.ButtonInterStepMultBallsClicked);
+        // While the offer is up the field behind it dims, so the offer reads as a card over it and not as one
+        // more thing among the obstacles. The dim takes no presses: the offer's buttons are the only way on.
+        var dim = Node(world, "Dim", multRect.Transform, new Vector2(0f, 250f), new Vector2(2400f, 3600f));
+        UiParts.Picture(dim, UiParts.Shade.WithAlpha(0.6f));
 
         var node = Box(world, "N_ButtonInterStep", multRect.Transform, Vector2.Zero, size, VideoGreen, 100f);
         mult.TargetGraphic = node;
@@ -81,6 +85,7 @@ public static class OfferBuilder
         var (play, _) = Button(world, "ButtonPlay", parent, new Vector2(0f, -520f), new Vector2(420f, 140f), "PLAY", 70f, ContinueBlue, view.ButtonPlayClicked);
         // The game goes on the moment a finger touches PLAY, not when it lifts.
         play.SceneObject.AddComponent<onButtonPlayInterStep>();
+        UiParts.MarkMain(play.SceneObject, closesPopUp: true);
         play.SceneObject.SetActive(false);
         view.m_ButtonPlay = play;
     }

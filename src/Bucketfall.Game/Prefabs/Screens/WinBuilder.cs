@@ -188,11 +188,13 @@ public static class WinBuilder
         var (noThanks, caption) = Button(world, "ButtonNoThanks", parent, new Vector2(0f, -850f), new Vector2(400f, 90f),
             "No thanks", 48f, Color.Clear, view.OkClicked);
         caption.Color = Quiet;
+        UiParts.MarkMain(noThanks.SceneObject);
         noThanks.SceneObject.SetActive(false);
         view.m_ButtonNoThanks = noThanks.SceneObject;
 
         var (continueButton, _) = Button(world, "ButtonContinue", parent, new Vector2(0f, -760f), new Vector2(600f, 170f),
             "CONTINUE", 72f, ContinueBlue, view.OkClicked);
+        UiParts.MarkMain(continueButton.SceneObject);
         continueButton.SceneObject.SetActive(false);
         view.m_ButtonContinue = continueButton.SceneObject;
     }

@@ -176,6 +176,10 @@ public static class LevelTemplates
     /// The floor node sits one unit above the floor's surface; the walls and the trigger hang from their nodes
     /// so that a y scale of the node lengthens them downwards as the floor sinks.
     /// </summary>
+    // The cup's floor collider reaches this far (in bucket heights) below the drawn floor: the pile it holds
+    // presses balls into the floor, and a deep one pushes them back up where a thin one would let them through.
+    private const float c_CupFloorDepth = 0.5f;
+
     private static SceneObject CreateFinalCup(World world, Effects effects)
     {
         var root = world.CreateTemplate("FinalBallBucket");
@@ -189,10 +193,10 @@ public static class LevelTemplates
 
         var floor = root.CreateChild("Floor");
         var flat = floor.CreateChild("FlatGround");
-        AddPiece(flat, new Vector3(0f, -1f, 0f), 0f, new Vector2(1.1f, 0.08f));
+        AddPiece(flat, new Vector3(0f, -1f, 0f), 0f, new Vector2(1.1f, 0.08f), c_CupFloorDepth);
         var steep = floor.CreateChild("SteepGround");
-        AddPiece(steep, new Vector3(-0.27f, -0.93f, 0f), -15f, new Vector2(0.58f, 0.08f));
-        AddPiece(steep, new Vector3(0.27f, -0.93f, 0f), 15f, new Vector2(0.58f, 0.08f));
+        AddPiece(steep, new Vector3(-0.27f, -0.93f, 0f), -15f, new Vector2(0.58f, 0.08f), c_CupFloorDepth);
+        AddPiece(steep, new Vector3(0.27f, -0.93f, 0f), 15f, new Vector2(0.58f, 0.08f), c_CupFloorDepth);
 
         var deepest = root.CreateChild("Deepest");
 
@@ -275,7 +279,8 @@ public static class LevelTemplates
     private static void AddCupWall(SceneObject colliders, float x) =>
         AddPiece(colliders, new Vector3(x, -0.5f, 0f), 0f, new Vector2(0.06f, 1f));
 
-    private static void AddPiece(SceneObject parent, Vector3 position, float rotation, Vector2 size)
+    /// <param name="depth">How far the collider reaches below the drawn piece (0: it is the drawn piece).</param>
+    private static void AddPiece(SceneObject parent, Vector3 position, float rotation, Vector2 size, float depth = 0f)
     {
         var piece = parent.CreateChild("Piece");
         piece.Transform.LocalPosition = position;
@@ -285,7 +290,9 @@ public static class LevelTemplates
         shape.Size = size;
         shape.Color = CupColor;
         shape.SortingOrder = c_LevelSortingOrder;
-        piece.AddComponent<BoxCollider2D>().Size = size;
+        var collider = piece.AddComponent<BoxCollider2D>();
+        collider.Size = size + new Vector2(0f, depth);
+        collider.Offset = new Vector2(0f, -0.5f * depth);
     }
 
     private static TextLabel AddLabel(SceneObject root, Vector3 position, float fontSize)

@@ -31,6 +31,43 @@ internal static class ObstacleLooks
     /// <summary>Subtractors: a light red for the low numbers, a deep red for the high ones.</summary>
     public static Gradient SubtractorGradient() => new(Color.FromHex("FF6B6B"), Color.FromHex("C81E2C"));
 
+    /// <summary>Colour-blind-safe multipliers: dark to sky blue.</summary>
+    public static Gradient SafeMultiplierGradient() => new(Color.FromHex("0072B2"), Color.FromHex("56B4E9"));
+
+    /// <summary>Colour-blind-safe subtractors: amber to vermilion, lighter than the blues at every step.</summary>
+    public static Gradient SafeSubtractorGradient() => new(Color.FromHex("F0C419"), Color.FromHex("D55E00"));
+
+    /// <summary>
+    /// Gives a counting obstacle its colour-blind-safe look: both its faces (flat and jelly) repainted from the safe
+    /// gradient and, for subtractors, upright bars across each face, shown only while the choice is on.
+    /// </summary>
+    public static void AddSafeLook(Operator obstacle, Gradient safeGradient, bool barred)
+    {
+        var flat = (ObstacleVisual2D)obstacle.m_objectVisual!;
+        var jelly = (ObstacleVisual3D)obstacle.m_newObstacleVisual!;
+        var look = obstacle.SceneObject.AddComponent<SafePaletteLook>();
+        look.m_safeGradient = safeGradient;
+        var faces = new List<Renderer> { flat.m_spriteBackground! };
+        var owners = new List<ObstacleVisual> { flat };
+        foreach (var r in jelly.m_jellyRenderer) { faces.Add(r); owners.Add(jelly); }
+        look.m_faces = faces.ToArray();
+        look.m_faceLooks = owners.ToArray();
+        if (!barred) return;
+        var pattern = new List<SceneObject>();
+        foreach (var node in new[] { flat.SceneObject, jelly.SceneObject })
+        {
+            var bars = node.CreateChild("SafeBars");
+            for (int i = 0; i < 4; i++)
+            {
+                var bar = Shape(bars, "Bar", ShapeKind.Rectangle, new Vector2(0.07f, 0.7f), Outline.WithAlpha(0.45f), c_SortFace);
+                bar.Transform.LocalPosition = new Vector3(-0.33f + 0.22f * i, 0f, 0f);
+            }
+            bars.SetActive(false);
+            pattern.Add(bars);
+        }
+        look.m_pattern = pattern.ToArray();
+    }
+
     /// <summary>A filled shape on a new child.</summary>
     public static ShapeRenderer Shape(SceneObject parent, string name, ShapeKind kind, Vector2 size, Color color, int sorting)
     {

@@ -22,6 +22,10 @@ public sealed class ObstacleTemplates
         Substractor = BuildCounting<Substractor>(world, "Substractor", ObstacleLooks.SubtractorGradient(), "-1", subtractorHit, oscillating: false);
         MultiplicatorOscillate = BuildCounting<Multiplicator>(world, "MultiplicatorOscillate", ObstacleLooks.MultiplierGradient(), "X1", null, oscillating: true);
         SubstractorOscillate = BuildCounting<Substractor>(world, "SubstractorOscillate", ObstacleLooks.SubtractorGradient(), "-1", subtractorHit, oscillating: true);
+        ObstacleLooks.AddSafeLook(Multiplicator, ObstacleLooks.SafeMultiplierGradient(), barred: false);
+        ObstacleLooks.AddSafeLook(MultiplicatorOscillate, ObstacleLooks.SafeMultiplierGradient(), barred: false);
+        ObstacleLooks.AddSafeLook(Substractor, ObstacleLooks.SafeSubtractorGradient(), barred: true);
+        ObstacleLooks.AddSafeLook(SubstractorOscillate, ObstacleLooks.SafeSubtractorGradient(), barred: true);
         Bumper = BuildBumper(world);
         Teleporter = BuildTeleporter(world);
         BreakableWall = BuildBreakableWall(world);

@@ -1,14 +1,15 @@
 using System.Runtime.CompilerServices;
 using Bucketfall.Platform;
 
-namespace Bucketfall.Game.Meta;
+namespace Bucketfall.Game;
 
 /// <summary>
-/// Base of the pop-ups that fade their UI group on game time, so a fade holds while the game is paused.
+/// Base of the pop-ups that fade their UI group on game time, so a fade holds while the game is paused (the
+/// screens' base, <see cref="LevelViews.View{T}"/>, fades on real time instead).
 /// Lifecycle: Awake calls Init, which hides the pop-up at once; Show and Hide start a fade; Update advances it
 /// and raises <see cref="OnTransitionFinished"/> when it ends.
 /// </summary>
-public abstract class View<T> : SingletonMB<T> where T : View<T>
+public abstract class PopUpView<T> : SingletonMB<T> where T : PopUpView<T>
 {
     private Action? m_OnHide;
     private Action? m_OnShow;

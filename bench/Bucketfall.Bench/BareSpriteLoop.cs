@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace Bucketfall.Bench;
+
+/// <summary>
+/// The bare raylib loop the window frame is held against: a window like the game's drawing the same number of ball
+/// sprites (one disc texture, moving a little each frame) and nothing else, as fast as it can, writing each frame's
+/// time. Started by the harness under xvfb-run as `Bucketfall.Bench --bare-sprites COUNT FRAMES FILE`.
+/// </summary>
+internal static class BareSpriteLoop
+{
+    public const string Switch = "--bare-sprites";
+    private const int Width = 540, Height = 960;
+    private const int SpriteSize = 26;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length != 4 || !int.TryParse(args[1], out int count) || !int.TryParse(args[2], out int frames))
+        {
+            Console.Error.WriteLine($"usage: {Switch} COUNT FRAMES FILE");
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(Width, Height, "bare sprites");
+        Raylib.SetTargetFPS(0);
+        var image = Raylib.GenImageColor(64, 64, Color.Blank);
+        Raylib.ImageDrawCircle(ref image, 32, 32, 31, Color.White);
+        var disc = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(disc, TextureFilter.Bilinear);
+
+        var random = new Random(1);
+        var positions = new System.Numerics.Vector2[count];
+        for (int i = 0; i < count; i++) positions[i] = new(random.Next(Width - SpriteSize), random.Next(Height - SpriteSize));
+        var source = new Rectangle(0, 0, disc.Width, disc.Height);
+        var times = new List<double>(frames);
+        long last = Stopwatch.GetTimestamp();
+        for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.DarkGreen);
+            for (int i = 0; i < count; i++)
+            {
+                var p = positions[i];
+                p.Y = (p.Y + 1.5f) % (Height - SpriteSize);
+                positions[i] = p;
+                Raylib.DrawTexturePro(disc, source, new Rectangle(p.X, p.Y, SpriteSize, SpriteSize), System.Numerics.Vector2.Zero, 0f, Color.Gold);
+            }
+            Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+        Raylib.UnloadTexture(disc);
+        Raylib.CloseWindow();
+        File.WriteAllLines(args[3], times.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
+        return 0;
+    }
+}
