@@ -10,7 +10,8 @@ namespace Bucketfall.Desktop.Tests;
 /// <summary>
 /// The layers as the compiled assemblies show them: the platform knows no game, the game knows no window, physics
 /// library or command line, and the host reaches the game through a few named types only. A compiler writes an
-/// assembly reference only for what a file names, so a reference here is a file that crossed a layer.
+/// assembly reference only for what a file names, so a reference here is a file that crossed a layer. A constant
+/// leaves no reference (the compiler copies its value), so the host reads the game's constants from the surface too.
 /// </summary>
 public sealed class LayerTests
 {
@@ -29,6 +30,8 @@ public sealed class LayerTests
         nameof(LevelReport), nameof(LevelRecord), nameof(LevelProgress),
         // the hands and watches of an unattended run
         nameof(GameBot), nameof(MonkeyPlayer), nameof(StallWatch), nameof(StuckLevelWatch), nameof(CohortCycle),
+        // the player's switches outside the game's screens (a key, the pause panel)
+        nameof(SoundSwitch),
     ];
 
     [Fact]

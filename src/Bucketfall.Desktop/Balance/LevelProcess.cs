@@ -34,13 +34,16 @@ internal sealed class LevelProcess
         _timeout = timeout;
     }
 
-    /// <summary>The running game's executable: the app host itself, or the dotnet host with the game's assembly.</summary>
+    /// <summary>
+    /// The running game's executable: the app host itself (also a single-file build, whose assembly has no file of
+    /// its own), or the dotnet host with the game's assembly beside the program's base folder.
+    /// </summary>
     public static (string FileName, IReadOnlyList<string> LeadingArguments) ThisExecutable()
     {
         string process = Environment.ProcessPath ?? throw new InvalidOperationException("the path of the running program is unknown");
-        if (Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            return (process, [typeof(LevelProcess).Assembly.Location]);
-        return (process, []);
+        if (!Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return (process, []);
+        string assembly = Path.Combine(AppContext.BaseDirectory, typeof(LevelProcess).Assembly.GetName().Name + ".dll");
+        return (process, [assembly]);
     }
 
     public async Task<BalanceOutcome> PlayAsync(BalanceJob job, CancellationToken cancel)

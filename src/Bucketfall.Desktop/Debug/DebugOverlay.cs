@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Bucketfall.Desktop.Controls;
 using Bucketfall.Desktop.Drawing;
 using Bucketfall.Desktop.Hosting;
 using Bucketfall.Platform;
@@ -15,7 +16,8 @@ namespace Bucketfall.Desktop.Debug;
 /// </summary>
 internal sealed class DebugOverlay(Fonts fonts, DebugPanel panel, Log log)
 {
-    private const int VisibleRows = 18;
+    // Room is left under the rows for the controls.
+    private const int VisibleRows = 15;
     private static readonly Color Backdrop = new(0, 0, 0, 200);
     private static readonly Color RowColor = new(40, 44, 60, 230);
     private static readonly Color RowHover = new(70, 80, 110, 240);
@@ -124,6 +126,23 @@ internal sealed class DebugOverlay(Fonts fonts, DebugPanel panel, Log log)
             if (value.Length == 0) continue;
             var width = Raylib.MeasureTextEx(fonts.Regular, value, size, Fonts.Spacing(size)).X;
             DrawText(value, new Vector2(row.X + row.Width - width - Margin(viewport), TextPosition(row, size).Y), size, ValueColor, bold: false);
+        }
+        DrawControls(viewport);
+    }
+
+    /// <summary>The keys and buttons, under the rows, so a player who opens the panel finds them.</summary>
+    private void DrawControls(Viewport viewport)
+    {
+        float h = RowHeight(viewport);
+        float size = Math.Max(9f, h * 0.36f);
+        float y = RowRect(viewport, VisibleRows).Y + h * 0.1f;
+        foreach (var text in new[] { ControlsHelp.Keyboard, ControlsHelp.Gamepad })
+        {
+            foreach (var line in TextWrap.Lines(fonts.Regular, text, size, viewport.Width - 2 * Margin(viewport)))
+            {
+                DrawText(line, new Vector2(viewport.X + Margin(viewport), y), size, TextColor, bold: false);
+                y += size * 1.2f;
+            }
         }
     }
 

@@ -3,20 +3,23 @@ using Raylib_cs;
 namespace Bucketfall.Desktop.Drawing;
 
 /// <summary>
-/// The fonts the window draws with: DejaVu Sans (regular and bold) from the system, raylib's own font when
+/// The fonts the window draws with: DejaVu Sans (regular and bold) shipped beside the program or from the system, raylib's own font when
 /// those files are missing. Loaded once at a large size and scaled down with bilinear filtering.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
     /// <summary>The size glyphs are rasterised at; text measured at this size scales linearly.</summary>
     public const int BaseSize = 96;
+    // A downloaded build carries its fonts in a folder beside the program (Windows and macOS have no DejaVu).
     private static readonly string[] RegularPaths =
     {
+        Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
     };
     private static readonly string[] BoldPaths =
     {
+        Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
     };

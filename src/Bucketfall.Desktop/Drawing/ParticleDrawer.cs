@@ -10,7 +10,8 @@ internal sealed class ParticleDrawer
 
     public ParticleDrawer(SpriteTextures sprites) { _sprites = sprites; }
 
-    public void Draw(ParticleBurst burst, in Matrix3x2 view)
+    /// <param name="strength">How much of each burst shows: less with reduced motion, so bursts flash softly.</param>
+    public void Draw(ParticleBurst burst, in Matrix3x2 view, float strength = 1f)
     {
         if (!burst.IsPlaying) return;
         uint texture = _sprites.Get(burst.Shape switch
@@ -20,6 +21,7 @@ internal sealed class ParticleDrawer
             _ => SpriteNames.Disc,
         }).Id;
         var tint = burst.FinalColor;
+        tint = tint.WithAlpha(tint.A * strength);
         var particles = burst.Particles;
         for (int i = 0; i < particles.Length; i++)
         {

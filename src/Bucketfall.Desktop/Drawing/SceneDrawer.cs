@@ -86,7 +86,7 @@ internal sealed class SceneDrawer : IDisposable
                     _trails.Draw(trail, view, now);
                     break;
                 case ParticleBurst burst:
-                    _particles.Draw(burst, view);
+                    _particles.Draw(burst, view, world.Comfort.FlashScale);
                     break;
                 case TextLabel label:
                     _texts.Draw(label, LocalToWindow(label, view));

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Bucketfall.Desktop.Audio;
 using Bucketfall.Desktop.Cli;
+using Bucketfall.Desktop.Controls;
 using Bucketfall.Desktop.Debug;
 using Bucketfall.Desktop.Device;
 using Bucketfall.Desktop.Drawing;
 using Bucketfall.Desktop.Replay;
+using Bucketfall.Desktop.Window;
 using Bucketfall.Platform;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -12,15 +14,19 @@ using Color = Raylib_cs.Color;
 namespace Bucketfall.Desktop.Hosting;
 
 /// <summary>
-/// Runs a session in a raylib window: 540 x 960 to start, resizable, the game letterboxed to 9:16 with black bars.
-/// The left mouse button (or a touch) is the finger. Only the close button ends the game; Escape is the game's.
+/// Runs a session in a raylib window: 540 x 960 on a first run, then the size, place and fullscreen it had last,
+/// resizable, the game letterboxed to 9:16 with black bars. The left mouse button (or a touch) is the finger; the
+/// keyboard and a gamepad steer, pour and press buttons through the same finger. Escape, the gamepad's Start or
+/// the window losing focus pause the host: the game's frames stop, its last frame stays on screen dimmed under the
+/// pause panel, and it goes on from the same frame when resumed. The close button or the panel's Quit end the game.
 /// </summary>
 internal static class WindowHost
 {
-    public const int StartWidth = 540;
-    public const int StartHeight = 960;
-    public const int MinimumWidth = 180;
-    public const int MinimumHeight = 320;
+    public const int StartWidth = WindowPlacement.StartWidth;
+    public const int StartHeight = WindowPlacement.StartHeight;
+    public const int MinimumWidth = WindowPlacement.MinimumWidth;
+    public const int MinimumHeight = WindowPlacement.MinimumHeight;
+    private static readonly Color FocusRing = new(255, 214, 90, 255);
 
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
     {
@@ -30,6 +36,8 @@ internal static class WindowHost
         (Key.R, KeyboardKey.R), (Key.S, KeyboardKey.S), (Key.D0, KeyboardKey.Zero), (Key.D1, KeyboardKey.One),
         (Key.D2, KeyboardKey.Two), (Key.D3, KeyboardKey.Three), (Key.D4, KeyboardKey.Four), (Key.D5, KeyboardKey.Five),
         (Key.D6, KeyboardKey.Six), (Key.D7, KeyboardKey.Seven), (Key.D8, KeyboardKey.Eight), (Key.D9, KeyboardKey.Nine),
+        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.M, KeyboardKey.M), (Key.Tab, KeyboardKey.Tab),
+        (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift), (Key.F11, KeyboardKey.F11),
     };
 
     public static int Run(LaunchSettings settings, Func<string, string?> environment, InputReplay? replay, out string? summary)
@@ -37,15 +45,14 @@ internal static class WindowHost
         summary = null;
         var logPort = new ConsoleLog(verbose: true);
         Raylib.SetTraceLogLevel(RaylibFileCalls.UsualLevel);
-        // Keep running when the window is hidden or unfocused: the game's clocks should not stall.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, "Bucketfall");
-        if (!Raylib.IsWindowReady())
+        // The window's own settings live beside the saved progress, in a file of their own.
+        var windowFile = new WindowStateFile(Hosting.DataFolder.Choose(settings.DataDirectoryArgument, environment), new Log(logPort));
+        var window = GameWindow.Open(windowFile);
+        if (window == null)
         {
             logPort.Write(LogLevel.Error, "The window could not be opened; try --headless, or check the graphics driver (libgl1, mesa).");
             return GameSession.FailureExitCode;
         }
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         GameSession? session = null;
@@ -65,15 +72,18 @@ internal static class WindowHost
             };
             session = GameSession.Start(settings, ports, environment);
             if (session == null) return GameSession.FailureExitCode;
+            window.ApplyComfort(session.World.Comfort);
             drawer = new SceneDrawer(fonts);
             var overlay = new DebugOverlay(fonts, session.World.Services.DebugPanel, session.World.Log);
-            int code = Loop(session, settings, drawer, overlay, replay, out summary);
+            var pause = new PausePanel(fonts, new PlayerChoices(session.World, window));
+            int code = Loop(session, settings, drawer, overlay, new WindowParts(window, pause), replay, out summary);
             replay = null; // the run's director closed it
             bool shot = settings.ScreenshotPath == null || WriteScreenshot(session, drawer, overlay, settings.ScreenshotPath);
             return session.Failed || !shot ? GameSession.FailureExitCode : code;
         }
         finally
         {
+            window.SaveOnClose();
             replay?.Dispose();
             session?.Stop();
             drawer?.Dispose();
@@ -95,14 +105,15 @@ internal static class WindowHost
     }
 
     /// <summary>Plays until the window closes or the run is over; returns the run's exit code.</summary>
-    private static int Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay, InputReplay? replay, out string? summary)
+    private static int Loop(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay,
+        WindowParts parts, InputReplay? replay, out string? summary)
     {
         summary = null;
         var world = session.World;
         var director = new RunDirector(session, settings, replay);
         try
         {
-            if (!Frames(session, settings, drawer, overlay, director)) return GameSession.FailureExitCode;
+            if (!Frames(session, settings, drawer, overlay, parts, director)) return GameSession.FailureExitCode;
         }
         catch (InvalidDataException e)
         {
@@ -117,14 +128,21 @@ internal static class WindowHost
         return director.ExitCode;
     }
 
-    private static bool Frames(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay, RunDirector director)
+    /// <summary>The window and the host's pause panel, for the frame loop.</summary>
+    private sealed record WindowParts(GameWindow Window, PausePanel Pause);
+
+    private static bool Frames(GameSession session, LaunchSettings settings, SceneDrawer drawer, DebugOverlay overlay,
+        WindowParts parts, RunDirector director)
     {
+        var (window, pause) = parts;
         var world = session.World;
         using var capturer = settings.CaptureDirectory != null ? new ScreenCapturer(settings.CaptureDirectory, world.Log) : null;
         using var timings = settings.FrameTimesPath != null ? new FrameTimeRecorder(settings.FrameTimesPath, world.Log) : null;
         int appliedFps = int.MinValue;
         var keys = new List<Key>();
-        var gate = new PointerGate();
+        var hands = new Hands();
+        var reader = new ControlReader();
+        bool wasFocused = Raylib.IsWindowFocused();
         using var stop = new StopSignal();
         for (int frame = 0; settings.Frames is not { } limit || frame < limit; frame++)
         {
@@ -132,21 +150,47 @@ internal static class WindowHost
 
             // The game may change its target at any time; -1 there means as fast as possible.
             int fps = settings.Fps ?? world.Time.TargetFrameRate;
+            if (pause.IsOpen) fps = 30; // a still picture needs no more
             if (fps != appliedFps) { Raylib.SetTargetFPS(Math.Max(0, fps)); appliedFps = fps; }
 
+            var controls = reader.Read();
+            if (controls.ToggleFullscreen) window.ToggleFullscreen();
             var viewport = CurrentViewport();
+
+            bool focused = Raylib.IsWindowFocused();
+            // Only a window that had the focus and lost it pauses (a virtual display may never give it any).
+            bool lostFocus = wasFocused && !focused && !director.DrivesPointer;
+            wasFocused = focused;
+            if (!pause.IsOpen && !overlay.IsOpen && (controls.Pause || lostFocus))
+            {
+                // The finger stays as it is: a pour still held when the game resumes goes on where it was.
+                pause.Open();
+                DrawPaused(world, drawer, overlay, pause, viewport);
+                continue;
+            }
+            if (pause.IsOpen)
+            {
+                var input = new PauseInput(controls.PanelMove, controls.PanelActivate, controls.PanelBack,
+                    Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left));
+                if (pause.Handle(input, viewport) == PauseResult.Quit) break;
+                viewport = CurrentViewport(); // fullscreen may have been switched on the panel
+                DrawPaused(world, drawer, overlay, pause, viewport);
+                continue;
+            }
+
             world.Screen.Width = viewport.Width;
             world.Screen.Height = viewport.Height;
+            if (controls.SwitchSound && !overlay.IsOpen) Game.SoundSwitch.Flip(world);
 
             overlay.HandleInput(viewport);
             // A player of the game's own (or a recording) replaces the mouse; the keys still come from the keyboard.
             CollectKeys(keys);
             // Benchmark frames are each one sixtieth of a second of play, however long they take to draw.
             float delta = timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime();
-            if (director.PrepareFrame(delta, keys, () => FeedInput(world, viewport, overlay.IsOpen, keys, gate)) is not { } step) break;
+            if (director.PrepareFrame(delta, keys, () => hands.Feed(world, viewport, controls, overlay.IsOpen, keys)) is not { } step) break;
 
             if (!session.TryFrame(step)) return false;
-            Draw(world, drawer, overlay, viewport);
+            Draw(world, drawer, overlay, viewport, () => DrawFocusRing(hands.Focus.Ring, viewport));
             timings?.FramePresented(world);
             capturer?.TakePending(world, drawer);
         }
@@ -156,18 +200,21 @@ internal static class WindowHost
     private static void CollectKeys(List<Key> keys)
     {
         keys.Clear();
-        foreach (var (key, raylibKey) in KeyMap) if (Raylib.IsKeyDown(raylibKey)) keys.Add(key);
+        foreach (var (key, raylibKey) in KeyMap) if (Raylib.IsKeyDown(raylibKey) && !keys.Contains(key)) keys.Add(key);
     }
 
-    private static void FeedInput(World world, Viewport viewport, bool overlayOpen, List<Key> keys, PointerGate gate)
+    /// <summary>The last frame the game drew, untouched, under the pause panel.</summary>
+    private static void DrawPaused(World world, SceneDrawer drawer, DebugOverlay overlay, PausePanel pause, Viewport viewport) =>
+        Draw(world, drawer, overlay, viewport, () => pause.Draw(viewport));
+
+    private static void DrawFocusRing(Rect? ring, Viewport viewport)
     {
-        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        var windowPoint = touching && !mouseDown ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var (position, inside) = viewport.MapPointer(windowPoint);
-        bool held = gate.Held(mouseDown || touching, touching || Raylib.IsCursorOnScreen(), Raylib.IsWindowFocused()) && !overlayOpen;
-        if (overlayOpen) inside = false;
-        world.Input.Feed(position, held, keys, inside);
+        if (ring is not { } box) return;
+        // Game-area pixels (y up) to window pixels (y down); a little outside the widget so it frames it.
+        float grow = Math.Max(4f, viewport.Height / 160f);
+        var rect = new Rectangle(viewport.X + box.X - grow, viewport.Y + viewport.Height - box.YMax - grow, box.Width + 2 * grow, box.Height + 2 * grow);
+        float thickness = Math.Max(3f, viewport.Height / 240f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.5f, 8, thickness, FocusRing);
     }
 
     private static Viewport CurrentViewport() => Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -150,6 +150,7 @@ public class PlayerController : SingletonMB<PlayerController>
         if (!m_CanMove || bucket == null) return;
         m_CanDrop = true;
         m_IsPressedDown = true;
+        bucket.m_HandHintDone = true;
         bool pours = !m_IsPouring && (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_PreviousVersion_1_6 || bucket.NbBallInside > 0);
         using var feedback = pours ? World.FeedbackEvent(FeedbackKinds.PourStart, bucket.SceneObject) : default;
         var p = ScreenToWorldRay();

@@ -21,6 +21,8 @@ public class InTheTopView : SingletonMB<InTheTopView>
     public Vector2 m_RotationMinMax = new(120f, -120f);
     public Transform? m_FlecheTransform;
     public Text? m_Text;
+    /// <summary>Says what the number is, under the dial.</summary>
+    public Text? m_TextCaption;
 
     private CanvasGroup? m_Group;
 
@@ -35,6 +37,7 @@ public class InTheTopView : SingletonMB<InTheTopView>
             m_Group.BlocksRaycasts = true;
         }
         m_JaugeObject?.SetActive(true);
+        if (m_TextCaption != null) m_TextCaption.Value = Localization.Get("Gauge.Caption");
     }
 
     public void Hide()

@@ -49,7 +49,7 @@ public class RandomizePseudo : Component
 
         if (!_duplicateAllowed && _list._strings.Count < _numberRequired)
         {
-            World.Log.Info("Not enough element in " + _list.name + " to have no duplicate");
+            World.Log.Debug("Not enough element in " + _list.name + " to have no duplicate");
             _duplicateAllowed = true;
         }
 

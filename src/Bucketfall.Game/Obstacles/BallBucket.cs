@@ -41,6 +41,10 @@ public class BallBucket : Bucket
     public HitFlash? m_HitFlash;
     public ParticleBurst? m_Sparks;
 
+    /// <summary>The player has pressed this bucket: its hand hint has done its work.</summary>
+    public bool m_HandHintDone;
+    private bool m_HandAllowed = true;
+
     /// <summary>Ball bodies received minus balls poured; the step flow compares it with the balls in play.</summary>
     public int NbBallInside { get; set; }
 
@@ -62,7 +66,8 @@ public class BallBucket : Bucket
         m_BallInsideList = new List<Ball>();
         m_HitFlash = HitFlash.Of(m_N1?.SceneObject ?? SceneObject);
         m_Sparks = Sparks.Of(SceneObject, new Color(1f, 0.85f, 0.3f), 14);
-        if (Vantrell.GetPlayerCohort() == Constants.AbTest.c_AB_NoHand) m_HandObject?.SetActive(false);
+        m_HandAllowed = Vantrell.GetPlayerCohort() != Constants.AbTest.c_AB_NoHand;
+        ShowHand();
     }
 
     public override void ReceiveBall(Ball _Ball)
@@ -199,6 +204,20 @@ public class BallBucket : Bucket
     {
         float y = Transform.Position.Y;
         Transform.DoMoveY(y - c_SlideDownDistance, c_SlideDownTime).SetDelay(c_SlideDownDelay).SetEase(Ease.Linear);
+    }
+
+    /// <summary>
+    /// The hand under a bucket says "press and drag me": it shows only under the bucket the player is to pour,
+    /// while it holds balls and before the first press, so the other buckets carry no stray pointer.
+    /// </summary>
+    protected override void Update() => ShowHand();
+
+    private void ShowHand()
+    {
+        if (m_HandObject == null) return;
+        bool show = m_HandAllowed && m_IsContener && !m_HandHintDone && NbBallInsideBuffer > 0
+                    && m_GameManager?.m_ControlledBallBucket == this;
+        if (m_HandObject.ActiveSelf != show) m_HandObject.SetActive(show);
     }
 
     /// <summary>The bucket grows a little with every ball it has caught.</summary>

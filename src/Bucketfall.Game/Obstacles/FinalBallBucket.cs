@@ -107,7 +107,7 @@ public class FinalBallBucket : Bucket
         // Once burst, balls still count but the bucket no longer reacts to them; only its count jumps.
         if (m_IsExplosed)
         {
-            if (counts) m_LabelPunch?.Pop(0.15f);
+            if (counts && m_IsBreakableWall) m_LabelPunch?.Pop(0.15f);
             return;
         }
         m_CupFlash?.Flash(Color.White, 0.35f);
@@ -140,12 +140,17 @@ public class FinalBallBucket : Bucket
         if (m_BallInsideList.Count == 1) (m_AnimCamera ?? AnimCamera.Instance)?.LookAtFinalBucket(Transform.Position);
     }
 
-    /// <summary>Writes "count/first goal", and in the wall variant keeps the label on the wall's lowest point.</summary>
+    /// <summary>
+    /// Writes "count/goal of the next star" (the third star's once all are won), so the player reads how far the next
+    /// star is; in the wall variant it keeps the label on the wall's lowest point. A burst cup has no label: with
+    /// the cup gone it would float over nothing, and the HUD's vial goes on counting.
+    /// </summary>
     public void UpdateTextNbrBalls(int _NbrToShow)
     {
         if (m_TextNbrBalls == null) return;
-        if (!m_TextNbrBalls.SceneObject.ActiveSelf) m_TextNbrBalls.SceneObject.SetActive(true);
-        m_TextNbrBalls.Text = _NbrToShow + "/" + (StepFlow?.m_GoalStar1 ?? 0);
+        bool shown = !m_IsExplosed || m_IsBreakableWall;
+        if (m_TextNbrBalls.SceneObject.ActiveSelf != shown) m_TextNbrBalls.SceneObject.SetActive(shown);
+        m_TextNbrBalls.Text = _NbrToShow + "/" + NextGoal;
         if (m_IsBreakableWall && !m_IsExplosed && m_FinalBreakableWall != null)
             SetLabelY(m_FinalBreakableWall.m_HauteurMin);
     }
@@ -202,6 +207,7 @@ public class FinalBallBucket : Bucket
         using var feedback = World.FeedbackEvent(FeedbackKinds.FinalBucketBurst, SceneObject);
         BurstAnswer.Play(m_BurstSparks, m_CupObject?.Transform.Position ?? Transform.Position, 0.4f);
         m_CupObject?.SetActive(false);
+        m_TextNbrBalls?.SceneObject.SetActive(false);
         SpawnEffect(m_FxBucketExplosion, m_CupObject?.Transform.Position ?? Transform.Position, null);
         foreach (var glissiere in m_GlissiereBottom) glissiere?.SetActive(false);
         if (Quality.ReduceBallCollisionWhenBucketBreaks) BallManager.Instance?.ReduceCollision(true);
@@ -220,6 +226,8 @@ public class FinalBallBucket : Bucket
     }
 
     public void OnGoalUpdated() => UpdateTextNbrBalls(0);
+
+    private int NextGoal => StepFlow is { } flow ? flow.Goals.GoalOf(Math.Min(flow.m_NbrStarsCollected + 1, StarGoals.StarCount)) : 0;
 
     public void OnGameWin()
     {

@@ -22,9 +22,12 @@ public static class GameScene
     public const float WorldGravity = -20f;
 
     /// <summary>The in-play settings button sits at the HUD's top left, where the menu's settings button was.</summary>
-    private static readonly Vector2 HudSettingsOffset = new(160f, -100f);
-    /// <summary>The retry button goes under it: on top of each other, the settings button took every press.</summary>
-    private static readonly Vector2 HudRetryOffset = new(125f, -330f);
+    private static readonly Vector2 HudSettingsOffset = new(145f, HudBuilder.TopRowY);
+    /// <summary>
+    /// The retry button goes beside it in the HUD's top band: on top of each other, the settings button took every
+    /// press, and under it the retry button hid the poured bucket at the far left.
+    /// </summary>
+    private static readonly Vector2 HudRetryOffset = new(385f, HudBuilder.TopRowY);
 
     public static void Build(World world)
     {

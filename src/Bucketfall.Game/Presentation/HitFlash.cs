@@ -39,7 +39,8 @@ public class HitFlash : Component
     {
         m_Renderers ??= Collect();
         m_Color = _color;
-        m_Peak = _peak * Strength;
+        // The player's reduced-motion choice softens every flash.
+        m_Peak = _peak * Strength * World.Comfort.FlashScale;
         m_Left = c_Length;
         World.FeedbackAnswer(FeedbackChannel.Flash, SceneObject);
         Apply(m_Peak);

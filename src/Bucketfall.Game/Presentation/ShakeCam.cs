@@ -44,7 +44,8 @@ public class ShakeCam : Component
     /// <summary>Starts a shake of strength and length <paramref name="coef"/>, replacing any shake left.</summary>
     public static void shakeIt(float coef)
     {
-        float strength = Strength;
+        // The player's reduced-motion choice stills every shake.
+        float strength = Strength * World.Current.Comfort.ShakeScale;
         if (strength <= 0f) return;
         coefShake = coef * strength;
         World.Current.FeedbackAnswer(FeedbackChannel.Shake, null);

@@ -12,7 +12,7 @@ namespace Bucketfall.Game;
 /// </summary>
 public class SoundManager : SingletonMB<SoundManager>
 {
-    private const string c_SwitchKey = "switchSon";
+    internal const string c_SwitchKey = "switchSon";
     private const float c_MaxPerSecond = 30f;
     private const float c_StreakGap = 0.3f;
     // Steps of a major pentatonic scale, in semitones: any two of them sound well together.

@@ -35,7 +35,7 @@ public sealed class ServiceCallback<T>
         if (_callback == null) return;
         if (IsStale)
         {
-            _world.Log.Info("A publisher callback was dropped: its scene has been unloaded");
+            _world.Log.Debug("A publisher callback was dropped: its scene has been unloaded");
             return;
         }
         _callback(value);

@@ -38,6 +38,8 @@ public sealed class ServiceCardView : Component
                 "Watch to the end for the reward", 44f);
             view.CloseButton = ServiceWidgets.Button(world, "Close", panel.Transform, new Vector2(0f, -top + 110f), "Close",
                 ServiceWidgets.QuietButtonColor, card.CloseEarly);
+            // Closing early is backing out: the gamepad's B does it too (the reward is lost, as with a tap).
+            view.CloseButton.SceneObject.AddComponent<MainButton>().ClosesPopUp = true;
         }
         view.Refresh();
         return view;

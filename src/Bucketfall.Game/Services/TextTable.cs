@@ -11,6 +11,7 @@ public static class TextTable
     {
         ["Generic.Level"] = new() { ["en"] = "Level", ["fr"] = "Niveau", ["de"] = "Level", ["es"] = "Nivel" },
         ["Hud.OutOfBalls"] = new() { ["en"] = "OUT OF BALLS", ["fr"] = "PLUS DE BALLES", ["de"] = "KEINE BÄLLE MEHR", ["es"] = "SIN BOLAS" },
+        ["Gauge.Caption"] = new() { ["en"] = "% OF PLAYERS BEATEN", ["fr"] = "% DES JOUEURS BATTUS", ["de"] = "% DER SPIELER GESCHLAGEN", ["es"] = "% DE JUGADORES SUPERADOS" },
         ["Generic.You"] = new() { ["en"] = "You", ["fr"] = "Vous", ["de"] = "Du", ["es"] = "Tú" },
         ["Notice.SaveFailing"] = new()
         {

@@ -256,7 +256,7 @@ public class InGameView : SingletonMB<InGameView>
 
     public void ShowCongrats(float m_Coef)
     {
-        World.Log.Info("m_Coef " + m_Coef.ToString(CultureInfo.InvariantCulture));
+        World.Log.Debug("m_Coef " + m_Coef.ToString(CultureInfo.InvariantCulture));
         if (m_Coef < 0.8f || m_CongratsText == null || m_CongratsObject == null) return;
         bool perfect = m_Coef == 1f;
         int entry = perfect ? 3 : 2;

@@ -13,10 +13,18 @@ public class LoseView : LevelViews.View<LoseView>
 
     public Transform[] m_TransformToScale = [];
     public Image? m_Fond;
+    /// <summary>How close the level came: its score against the first star's goal.</summary>
+    public Text? m_TextScore;
 
     public override void Show()
     {
         base.Show();
+        if (m_TextScore != null)
+        {
+            var goals = GameManager.Instance?.Goals ?? StarGoals.Default;
+            m_TextScore.Value = GameManager.Score.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
+                                goals.Star1.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         for (int i = 0; i < m_TransformToScale.Length; i++)
         {
             var element = m_TransformToScale[i];

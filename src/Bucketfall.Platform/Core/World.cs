@@ -52,6 +52,7 @@ public sealed class World
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public GraphicsSettings Graphics { get; } = new();
+    public ComfortSettings Comfort { get; } = new();
     public PlatformServices Services { get; }
 
     /// <summary>An event of <paramref name="kind"/> happens now on <paramref name="source"/>; what plays until the scope ends answers it.</summary>

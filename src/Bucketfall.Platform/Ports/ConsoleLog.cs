@@ -8,6 +8,7 @@ public sealed class ConsoleLog(bool verbose = false) : ILogPort
         switch (level)
         {
             case LogLevel.Info: if (verbose) Console.Out.WriteLine(message); break;
+            case LogLevel.Debug: break;
             case LogLevel.Warning: Console.Error.WriteLine("warning: " + message); break;
             default: Console.Error.WriteLine("error: " + message); break;
         }

@@ -26,6 +26,7 @@ public sealed class Text : Graphic
     [DontClone] private bool _layoutValid;
     [DontClone] private Vector2 _layoutRectSize;
     [DontClone] private ITextMeasurer? _layoutMeasurer;
+    [DontClone] private float _layoutScale = 1f;
 
     public Text() => RaycastTarget = false;
 
@@ -33,6 +34,14 @@ public sealed class Text : Graphic
     public string Value { get => _text; set => SetText(value); }
 
     public float FontSize { get => _fontSize; set => SetLayoutProperty(ref _fontSize, value); }
+
+    /// <summary>Drawn larger while the player asks for larger text (the HUD's labels).</summary>
+    public bool Enlargeable { get; set; }
+
+    /// <summary>How much larger the player's choice makes an enlargeable text.</summary>
+    public const float LargeTextScale = 1.3f;
+
+    private float ComfortScale => Enlargeable && World.Comfort.LargeText ? LargeTextScale : 1f;
     public bool Bold { get => _bold; set { if (_bold != value) { _bold = value; _layoutValid = false; } } }
     public UiAlignment Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; _layoutValid = false; } } }
 
@@ -69,13 +78,15 @@ public sealed class Text : Graphic
         {
             var measurer = World.Services.TextMeasurer;
             var rect = RectTransform.Rect;
-            if (_layout != null && _layoutValid && _layoutRectSize == rect.Size && ReferenceEquals(_layoutMeasurer, measurer))
+            float scale = ComfortScale;
+            if (_layout != null && _layoutValid && _layoutRectSize == rect.Size && ReferenceEquals(_layoutMeasurer, measurer) && _layoutScale == scale)
                 return _layout;
             _layout ??= new TextLayout();
             var tokens = Tokens;
-            if (_autoSize) _layout.BuildAutoSized(tokens, measurer, _fontSizeMin, _fontSizeMax, rect, _alignment, _wordWrap, _lineSpacing);
-            else _layout.Build(tokens, measurer, _fontSize, rect, _alignment, _wordWrap, _lineSpacing);
+            if (_autoSize) _layout.BuildAutoSized(tokens, measurer, _fontSizeMin * scale, _fontSizeMax * scale, rect, _alignment, _wordWrap, _lineSpacing);
+            else _layout.Build(tokens, measurer, _fontSize * scale, rect, _alignment, _wordWrap, _lineSpacing);
             _layoutValid = true;
+            _layoutScale = scale;
             _layoutRectSize = rect.Size;
             _layoutMeasurer = measurer;
             return _layout;
@@ -89,7 +100,7 @@ public sealed class Text : Graphic
         {
             var probe = new TextLayout();
             var wide = new Rect(0, 0, float.MaxValue / 4, float.MaxValue / 4);
-            probe.Build(Tokens, World.Services.TextMeasurer, _fontSize, wide, UiAlignment.UpperLeft, false, _lineSpacing);
+            probe.Build(Tokens, World.Services.TextMeasurer, _fontSize * ComfortScale, wide, UiAlignment.UpperLeft, false, _lineSpacing);
             return probe.ContentSize;
         }
     }

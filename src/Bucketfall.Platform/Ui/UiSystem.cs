@@ -167,6 +167,95 @@ public sealed class UiSystem
         }
     }
 
+    // ---- what a tap would press -----------------------------------------------------------------------------
+
+    private static readonly Vector2[] SamplePoints = MakeSamplePoints();
+
+    /// <summary>
+    /// Every widget a tap would press right now, in drawing order: visible, interactable, and not covered where
+    /// the tap lands (the centre of its face, or else the first point of a coarse grid that reaches it). This is
+    /// what keyboard and gamepad focus moves between.
+    /// </summary>
+    public void FindPressables(List<Pressable> results)
+    {
+        results.Clear();
+        UpdateLayout();
+        int depth = 0;
+        var canvases = CanvasesInDrawOrder;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (IsLive(canvas)) CollectPressables(canvas.Transform, results, ref depth);
+        }
+    }
+
+    private void CollectPressables(Transform node, List<Pressable> results, ref int depth)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveSelf) return;
+        depth++;
+        if (IsHandler(obj) && GetEffectiveAlpha(obj) >= 0.1f && obj.GetComponent<RectTransform>() is { } rect)
+        {
+            var main = obj.GetComponent<MainButton>();
+            if (main is { Enabled: false }) main = null;
+            var face = main?.Face is { IsDestroyed: false } f && f.SceneObject.ActiveInHierarchy ? f : rect;
+            var box = ScreenBox(face);
+            foreach (var sample in SamplePoints)
+            {
+                var point = box.PointAt(sample);
+                if (!PressGoesTo(point, obj)) continue;
+                results.Add(new Pressable(obj, point, box, depth, main));
+                break;
+            }
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) CollectPressables(children[i], results, ref depth);
+    }
+
+    private static bool IsHandler(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c is Selectable { Interactable: false }) return false;
+            if (c is IPointerDownHandler or IPointerClickHandler) return true;
+        }
+        return false;
+    }
+
+    // The press would land on this object: the graphic hit is interactable and its nearest handler is the object.
+    private bool PressGoesTo(Vector2 point, SceneObject obj)
+    {
+        if (RaycastTop(point) is not { Interactable: true } hit) return false;
+        var handler = FindHandler<IPointerDownHandler>(hit.SceneObject) ?? FindHandler<IPointerClickHandler>(hit.SceneObject);
+        return handler == obj;
+    }
+
+    private static Rect ScreenBox(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var c in corners)
+        {
+            minX = Math.Min(minX, c.X); minY = Math.Min(minY, c.Y);
+            maxX = Math.Max(maxX, c.X); maxY = Math.Max(maxY, c.Y);
+        }
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    // The centre first, then a 5 x 5 grid inside the box, so a big area partly under a pop-up is still reached.
+    private static Vector2[] MakeSamplePoints()
+    {
+        var points = new List<Vector2> { new(0.5f, 0.5f) };
+        for (int y = 0; y < 5; y++)
+            for (int x = 0; x < 5; x++)
+                if (x != 2 || y != 2) points.Add(new Vector2(0.1f + 0.2f * x, 0.1f + 0.2f * y));
+        return points.ToArray();
+    }
+
     // ---- pointer routing ---------------------------------------------------------------------------------
 
     internal void ProcessPointer()

@@ -163,11 +163,22 @@ public class BallBucketTests
     [InlineData("", true)]
     [InlineData(null, true)]
     [InlineData("AB_SpeedUpButton", true)]
-    public void The_hand_is_hidden_only_in_the_no_hand_cohort(string? cohort, bool shown)
+    public void The_hand_shows_only_under_the_bucket_to_pour_until_it_is_pressed_and_never_in_the_no_hand_cohort(string? cohort, bool shown)
     {
         var (scene, bucket) = ReceivingBucket(cohort);
         using var _ = scene;
+        DropInto(scene, bucket);
+        // A bucket that receives is no bucket to press.
+        Assert.False(bucket.m_HandObject!.ActiveSelf);
 
-        Assert.Equal(shown, bucket.m_HandObject!.ActiveSelf);
+        bucket.m_IsReceiving = false;
+        bucket.m_IsContener = true;
+        scene.Game.m_ControlledBallBucket = bucket;
+        scene.Run(1);
+        Assert.Equal(shown, bucket.m_HandObject.ActiveSelf);
+
+        bucket.m_HandHintDone = true;
+        scene.Run(1);
+        Assert.False(bucket.m_HandObject.ActiveSelf);
     }
 }

@@ -35,18 +35,18 @@ public class FinalBucketTests
     private static int Effects(LevelScene scene, string name) => scene.Placed(name).Count;
 
     [Fact]
-    public void The_label_counts_values_against_the_first_goal_from_zero_to_fifty()
+    public void The_label_counts_values_against_the_goal_of_the_next_star()
     {
         var (scene, bucket) = Level();
         Assert.Equal("0/50", bucket.m_TextNbrBalls!.Text);
         Assert.True(bucket.m_TextNbrBalls.SceneObject.ActiveSelf);
 
         Pour(scene, bucket, 50);
-        Assert.Equal("50/50", bucket.m_TextNbrBalls.Text);
+        Assert.Equal("50/125", bucket.m_TextNbrBalls.Text);
         Assert.Equal(1, scene.GameManager.m_NbrStarsCollected);
 
         Pour(scene, bucket, 1, value: 4);
-        Assert.Equal("54/50", bucket.m_TextNbrBalls.Text);
+        Assert.Equal("54/125", bucket.m_TextNbrBalls.Text);
         Assert.Equal(51, bucket.NbBallInside);
         Assert.Equal(54, GameManagerScore(scene));
     }
@@ -124,7 +124,9 @@ public class FinalBucketTests
         Assert.Equal(collectedEffects, Effects(scene, "FxBallCollected"));
         Assert.Equal(sounds, audio.Played.Count);
         Assert.Equal(1, Effects(scene, "FxBucketExplosion"));
-        Assert.Equal("210/50", bucket.m_TextNbrBalls!.Text);
+        // The burst cup's label goes with it instead of floating over nothing.
+        Assert.False(bucket.m_TextNbrBalls!.SceneObject.ActiveSelf);
+        Assert.Equal("210/200", bucket.m_TextNbrBalls.Text);
         // Once burst the pile is no longer trimmed: the 31 kept at the burst and the 10 after.
         Assert.Equal(41, bucket.m_BallInsideList.Count);
     }
@@ -170,6 +172,7 @@ public class FinalBucketTests
         Assert.Equal(-8.17f, bucket.m_TextNbrBalls.Transform.LocalPosition.Y, 3);
         Pour(scene, bucket, 5);
         Assert.Equal(-8.17f, bucket.m_TextNbrBalls.Transform.LocalPosition.Y, 3);
-        Assert.Equal("205/50", bucket.m_TextNbrBalls.Text);
+        Assert.Equal("205/200", bucket.m_TextNbrBalls.Text);
+        Assert.True(bucket.m_TextNbrBalls.SceneObject.ActiveSelf);
     }
 }

@@ -48,6 +48,16 @@ public class CameraShakeTests
     }
 
     [Fact]
+    public void With_reduced_motion_the_camera_stays_still()
+    {
+        var (world, node) = Boot();
+        world.Comfort.ReducedMotion = true;
+        using (world.Enter()) ShakeCam.shakeIt(1f);
+
+        Assert.Equal(0f, LargestOffset(world, node, 0.5f));
+    }
+
+    [Fact]
     public void A_long_shake_keeps_full_strength_until_its_last_second()
     {
         var (world, node) = Boot();

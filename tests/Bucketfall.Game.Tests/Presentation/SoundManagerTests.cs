@@ -9,9 +9,14 @@ public class SoundManagerTests
     {
         public readonly List<string> Registered = new();
         public readonly List<string> Played = new();
+        public readonly List<float> Pitches = new();
         public bool IsAvailable { get; init; } = true;
         public void RegisterClip(string name, float[] samples, int sampleRate) => Registered.Add(name);
-        public void Play(string name, float volume = 1f, float pitch = 1f) => Played.Add(name);
+        public void Play(string name, float volume = 1f, float pitch = 1f)
+        {
+            Played.Add(name);
+            Pitches.Add(pitch);
+        }
     }
 
     private static (World World, CountingAudio Audio) Boot(KeyValueStore? store = null, bool deviceAvailable = true)
@@ -42,6 +47,25 @@ public class SoundManagerTests
         sound.playGrounded();
         sound.playBallReleased();
         sound.playBumperDestoyed();
+    }
+
+    [Fact]
+    public void The_switch_outside_the_pop_up_mutes_and_unmutes_the_game_and_is_stored_where_the_pop_up_reads_it()
+    {
+        var (world, audio) = Boot();
+        using var scope = world.Enter();
+        var sound = SoundManager.Instance!;
+
+        Assert.False(SoundSwitch.Flip(world));
+        audio.Played.Clear();
+        PlayEverything(sound);
+        Assert.Empty(audio.Played);
+        Assert.Equal(0, world.Store.GetInt(SoundToggle.c_SwitchKey, 1));
+
+        Assert.True(SoundSwitch.Flip(world));
+        PlayEverything(sound);
+        Assert.NotEmpty(audio.Played);
+        Assert.True(SoundSwitch.IsOn(world));
     }
 
     [Fact]
@@ -109,6 +133,35 @@ public class SoundManagerTests
         var (world, audio) = Boot(deviceAvailable: false);
         using (world.Enter()) PlayEverything(SoundManager.Instance!);
         Assert.Empty(audio.Registered);
+    }
+
+    [Fact]
+    public void A_clip_played_again_soon_climbs_a_scale_at_most_thirty_times_a_second_and_starts_over_after_a_pause()
+    {
+        var (world, audio) = Boot();
+        SoundManager sound;
+        using (world.Enter()) sound = SoundManager.Instance!;
+        void Collect(int times, int framesApart)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                using (world.Enter()) sound.playBallCollected();
+                world.Run(framesApart);
+            }
+        }
+
+        // Four balls a tenth of a second apart climb; a second ball in the same frame is dropped.
+        Collect(4, 6);
+        using (world.Enter()) { sound.playBallCollected(); sound.playBallCollected(); }
+        Assert.Equal(5, audio.Played.Count);
+        Assert.True(audio.Pitches.Zip(audio.Pitches.Skip(1)).All(p => p.Second > p.First), string.Join(", ", audio.Pitches));
+        Assert.Equal(1f, audio.Pitches[0]);
+
+        // After a rest the run starts again from the bottom note; another clip keeps its own run.
+        world.Run(60);
+        using (world.Enter()) { sound.playBallCollected(); sound.playBumperHitted(); }
+        Assert.Equal(1f, audio.Pitches[^2]);
+        Assert.Equal(1f, audio.Pitches[^1]);
     }
 
     public static TheoryData<string> ClipNames => new(SoundSynth.ClipNames);

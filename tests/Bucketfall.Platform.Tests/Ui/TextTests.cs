@@ -40,6 +40,25 @@ public class TextTests
     }
 
     [Fact]
+    public void The_larger_text_choice_grows_only_enlargeable_labels_and_takes_effect_at_once_both_ways()
+    {
+        var ui = new UiFixture();
+        var hud = Label(ui, "Level 9", new Vector2(800, 200));
+        hud.FontSize = 40;
+        hud.Enlargeable = true;
+        var other = Label(ui, "Level 9", new Vector2(800, 200));
+        other.FontSize = 40;
+        Assert.Equal(40f, hud.Layout.FontSize);
+
+        ui.World.Comfort.LargeText = true;
+        Assert.Equal(40f * Text.LargeTextScale, hud.Layout.FontSize, 3);
+        Assert.Equal(40f, other.Layout.FontSize);
+
+        ui.World.Comfort.LargeText = false;
+        Assert.Equal(40f, hud.Layout.FontSize);
+    }
+
+    [Fact]
     public void The_coin_sits_inline_after_the_amount_one_line_high()
     {
         var ui = new UiFixture();

@@ -54,6 +54,10 @@ public static class GaugeBuilder
         var hub = UiParts.Place(world, "Hub", dial.Transform, UiParts.Middle, Vector2.Zero, new Vector2(130f));
         UiParts.Picture(hub, UiParts.Ink, SpriteNames.Disc);
         view.m_Text = UiParts.CenteredLabel(world, "Number", hub.Transform, "30", 70f);
+        // Under the dial, on its own dark pill, so the number reads "92 % of players beaten".
+        var caption = UiParts.Place(world, "Caption", dial.Transform, UiParts.Middle, new Vector2(-40f, -DialSize * 0.5f - 40f), new Vector2(400f, 60f));
+        UiParts.Picture(caption, UiParts.Shade, cornerRadius: 30f);
+        view.m_TextCaption = UiParts.CenteredLabel(world, "TextCaption", caption.Transform, "", 30f, outline: 0f);
 
         view.UpdateJauge(0f);
         panel.SceneObject.SetActive(true);

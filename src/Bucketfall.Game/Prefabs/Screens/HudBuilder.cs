@@ -12,7 +12,14 @@ public static class HudBuilder
     public const string RetryCaption = "RETRY";
     public static readonly string[] CongratsTexts = ["Nice!", "Good!", "Great!", "Perfect!"];
 
-    private static readonly Vector2 VialOffset = new(-95f, -225f);
+    /// <summary>
+    /// The HUD keeps to a band along the top, drawn over the field: the field passes under it and never over its
+    /// texts, and the band ends above where the poured bucket and its count stand, so nothing of it hides them.
+    /// </summary>
+    public const float BandHeight = 235f;
+    public const float TopRowY = -70f;
+    private static readonly Color BandColor = new(0.03f, 0.03f, 0.07f, 0.78f);
+    private static readonly Vector2 VialOffset = new(-95f, -175f);
     private static readonly Vector2 VialSize = new(600f, 64f);
     private const float StarSize = 84f;
     private const float BannerSlide = 1400f;
@@ -25,9 +32,11 @@ public static class HudBuilder
         // Hidden until the level's goals are set and the HUD is shown.
         UiParts.Group(root.SceneObject, 0f);
         var view = root.SceneObject.AddComponent<InGameView>();
+        var band = UiParts.Place(world, "Band", root.Transform, UiParts.Top, new Vector2(0f, -BandHeight * 0.5f), new Vector2(1080f, BandHeight));
+        UiParts.Picture(band, BandColor);
 
-        var replay = UiParts.RoundedButton(world, "ButtonReplay", root.Transform, UiParts.TopLeft, new Vector2(125f, -100f),
-            new Vector2(190f, 96f), RetryCaption, 40f, Color.White, UiParts.Ink, view.ReplayClicked);
+        var replay = UiParts.RoundedButton(world, "ButtonReplay", root.Transform, UiParts.TopLeft, new Vector2(385f, TopRowY),
+            new Vector2(190f, 84f), RetryCaption, 40f, Color.White, UiParts.Ink, view.ReplayClicked);
         replay.SceneObject.SetActive(false);
         view.m_ButtonReplay = replay.SceneObject;
         // Shown over the retry button once it has come forward, when the step has nothing left to play.
@@ -35,10 +44,11 @@ public static class HudBuilder
         view.m_TextOutOfBalls = UiParts.CenteredLabel(world, "TextOutOfBalls", outOfBalls.Transform, "", 96f, UiParts.Gold, outline: 6f);
         view.m_TextOutOfBalls.SceneObject.SetActive(false);
 
-        var level = UiParts.Place(world, "TextLevel", root.Transform, UiParts.Top, new Vector2(0f, -100f), new Vector2(520f, 110f));
-        view.m_TextLevel1 = UiParts.Label(level, "", 70f);
+        // Right of the two buttons, so all three fit the top row.
+        var level = UiParts.Place(world, "TextLevel", root.Transform, UiParts.Top, new Vector2(95f, TopRowY), new Vector2(340f, 110f));
+        view.m_TextLevel1 = UiParts.Label(level, "", 62f);
 
-        var coins = UiParts.Place(world, "Coins", root.Transform, UiParts.TopRight, new Vector2(-160f, -100f), new Vector2(260f, 92f));
+        var coins = UiParts.Place(world, "Coins", root.Transform, UiParts.TopRight, new Vector2(-150f, TopRowY), new Vector2(240f, 84f));
         UiParts.Picture(coins, UiParts.Track, cornerRadius: 46f);
         view.m_TextCoins = UiParts.CenteredLabel(world, "TextCoins", coins.Transform, "0" + MoneyManager.GetMoneySymbol(), 54f, outline: 0f);
 
@@ -60,6 +70,8 @@ public static class HudBuilder
         congrats.SceneObject.SetActive(false);
 
         view.m_LevelBanner = BuildBanner(world, root.Transform);
+        // Every HUD label grows when the player asks for larger text.
+        foreach (var text in root.SceneObject.GetComponentsInChildren<Text>(includeInactive: true)) text.Enlargeable = true;
 
         root.SceneObject.SetActive(true);
         return view;

@@ -4,8 +4,8 @@ using Bucketfall.Platform;
 namespace Bucketfall.Game;
 
 /// <summary>
-/// Builds the lose screen on a canvas: a dark background over the level, then a title, a red cross and the
-/// "TRY AGAIN" button that pop in one after the other.
+/// Builds the lose screen on a canvas: a dark background over the level, then a title, a red cross, how close the
+/// level came to its first star ("36/50") and the "TRY AGAIN" button that pop in one after the other.
 /// </summary>
 public static class LoseBuilder
 {
@@ -32,10 +32,14 @@ public static class LoseBuilder
         var cross = UiParts.Place(world, "Cross", badge.Transform, UiParts.Middle, Vector2.Zero, new Vector2(170f));
         UiParts.Picture(cross, Color.White, SpriteNames.Cross);
 
-        var button = UiParts.RoundedButton(world, "ButtonOk", root.Transform, UiParts.Middle, new Vector2(0f, -330f),
-            new Vector2(600f, 150f), ButtonCaption, 66f, UiParts.Play, Color.White, view.OkClicked);
+        var score = UiParts.Place(world, "Score", root.Transform, UiParts.Middle, new Vector2(0f, -175f), new Vector2(700f, 130f));
+        view.m_TextScore = UiParts.Label(score, "", 96f, UiParts.Gold, outline: 6f);
 
-        view.m_TransformToScale = [title.Transform, badge.Transform, button.Transform];
+        var button = UiParts.RoundedButton(world, "ButtonOk", root.Transform, UiParts.Middle, new Vector2(0f, -360f),
+            new Vector2(600f, 150f), ButtonCaption, 66f, UiParts.Play, Color.White, view.OkClicked);
+        UiParts.MarkMain(button.SceneObject);
+
+        view.m_TransformToScale = [title.Transform, badge.Transform, score.Transform, button.Transform];
         root.SceneObject.SetActive(true);
         return view;
     }

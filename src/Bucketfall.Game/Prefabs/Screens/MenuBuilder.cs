@@ -27,6 +27,8 @@ public static class MenuBuilder
         var pill = UiParts.Place(world, "Hint", root.Transform, UiParts.Bottom, new Vector2(0f, 330f), new Vector2(640f, 140f));
         UiParts.Picture(pill, UiParts.Shade, cornerRadius: 70f);
         UiParts.CenteredLabel(world, "Caption", pill.Transform, Hint, 76f, outline: 0f);
+        // Enter taps the hint, which lies on the play area and lets the tap through to it.
+        UiParts.MarkMain(area.SceneObject, face: pill);
         var pulse = pill.SceneObject.AddComponent<TweenAnimation>();
         pulse.AnimationType = TweenAnimationType.Scale;
         pulse.EndValue = new Vector3(1.08f);

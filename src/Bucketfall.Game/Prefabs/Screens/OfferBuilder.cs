@@ -48,6 +48,8 @@ public static class OfferBuilder
         var button = buttonRect.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(view.ButtonBeginingAddMoreBallsClicked);
 
+        // A dark card under the offer, so whatever obstacle lies behind it recedes instead of mixing with it.
+        Box(world, "Backing", buttonRect.Transform, Vector2.Zero, size + new Vector2(90f, 90f), UiParts.Shade.WithAlpha(0.65f), 130f);
         var node = Box(world, "N_Button", buttonRect.Transform, Vector2.Zero, size, VideoGreen, 90f);
         button.TargetGraphic = node;
         Label(world, "Plus", node.Transform, new Vector2(-215f, 22f), new Vector2(80f, 120f), "+", 100f, bold: true);
@@ -68,6 +70,10 @@ public static class OfferBuilder
         hit.Color = Color.Clear;
         var mult = multRect.SceneObject.AddComponent<Button>();
         mult.OnClick.AddListener(view.ButtonInterStepMultBallsClicked);
+        // While the offer is up the field behind it dims, so the offer reads as a card over it and not as one
+        // more thing among the obstacles. The dim takes no presses: the offer's buttons are the only way on.
+        var dim = Node(world, "Dim", multRect.Transform, new Vector2(0f, 250f), new Vector2(2400f, 3600f));
+        UiParts.Picture(dim, UiParts.Shade.WithAlpha(0.6f));
 
         var node = Box(world, "N_ButtonInterStep", multRect.Transform, Vector2.Zero, size, VideoGreen, 100f);
         mult.TargetGraphic = node;
@@ -81,6 +87,7 @@ public static class OfferBuilder
         var (play, _) = Button(world, "ButtonPlay", parent, new Vector2(0f, -520f), new Vector2(420f, 140f), "PLAY", 70f, ContinueBlue, view.ButtonPlayClicked);
         // The game goes on the moment a finger touches PLAY, not when it lifts.
         play.SceneObject.AddComponent<onButtonPlayInterStep>();
+        UiParts.MarkMain(play.SceneObject, closesPopUp: true);
         play.SceneObject.SetActive(false);
         view.m_ButtonPlay = play;
     }

@@ -18,6 +18,8 @@ public static class SettingsBuilder
     public const string PrivacyCaption = "PRIVACY SETTINGS";
     public const string CloseCaption = "CLOSE";
     public const int PopUpSortOrder = 100;
+    /// <summary>The menu's settings screen has a canvas of its own above the game's, so no offer or button shows through it.</summary>
+    public const int ScreenSortOrder = 90;
 
     private static readonly Vector2 RowSize = new(760f, SettingsList.c_RowHeight);
     private const float ButtonGap = 150f;
@@ -25,11 +27,12 @@ public static class SettingsBuilder
     /// <summary>The menu's settings button and the settings screen it opens.</summary>
     public static SettingsView Build(World world, Transform canvas)
     {
-        var holder = UiParts.Place(world, "SettingsButtonView", canvas, UiParts.TopLeft, new Vector2(160f, -100f), new Vector2(250f, 96f));
+        // Where the in-play settings button stands in the HUD's top row, so the two never show side by side.
+        var holder = UiParts.Place(world, "SettingsButtonView", canvas, UiParts.TopLeft, new Vector2(145f, HudBuilder.TopRowY), new Vector2(250f, 84f));
         holder.SceneObject.SetActive(false);
         UiParts.Group(holder.SceneObject, 0f);
         holder.SceneObject.AddComponent<SettingsButtonView>().m_VisibleAtStart = false;
-        UiParts.RoundedButton(world, "ButtonSettings", holder.Transform, UiParts.Middle, Vector2.Zero, new Vector2(250f, 96f),
+        UiParts.RoundedButton(world, "ButtonSettings", holder.Transform, UiParts.Middle, Vector2.Zero, new Vector2(250f, 84f),
             Title, 40f, Color.White, UiParts.Ink, () => MainMenuView.Instance?.SettingsClicked());
         holder.SceneObject.SetActive(true);
         // The screen comes after the button, so its shade covers the button while it is up.
@@ -38,7 +41,9 @@ public static class SettingsBuilder
 
     private static SettingsView BuildScreen(World world, Transform canvas)
     {
-        var root = UiParts.Fill(world, "SettingsView", canvas);
+        var screenCanvas = world.CreateObject("SettingsScreenCanvas", canvas.Parent);
+        screenCanvas.AddComponent<Canvas>().SortOrder = ScreenSortOrder;
+        var root = UiParts.Fill(world, "SettingsView", screenCanvas.Transform);
         root.SceneObject.SetActive(false);
         UiParts.Group(root.SceneObject, 0f);
         var view = root.SceneObject.AddComponent<SettingsView>();
@@ -57,26 +62,42 @@ public static class SettingsBuilder
         var stack = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = ButtonGap - RowSize.Y;
         stack.ChildAlignment = UiAlignment.UpperCenter;
-        view.m_ButtonSound = SwitchButton(world, rows.Transform, "ButtonSound", SoundCaption, view.SoundClicked);
-        view.m_ButtonVibrate = SwitchButton(world, rows.Transform, "ButtonVibrate", VibrationCaption, view.VibrateClicked);
+        view.m_ButtonSound = SwitchButton(world, rows.Transform, "ButtonSound", SoundCaption, view.SoundClicked, SwitchLook.Source.Sound);
+        view.m_ButtonVibrate = SwitchButton(world, rows.Transform, "ButtonVibrate", VibrationCaption, view.VibrateClicked, SwitchLook.Source.Haptics);
         var privacy = UiParts.RoundedButton(world, "ButtonGDPR", rows.Transform, UiParts.Top, Vector2.Zero, RowSize, PrivacyCaption, 50f,
             UiParts.Play, Color.White, view.GDPRClicked);
         // Shown only once the publisher services say consent rules apply.
         privacy.SceneObject.SetActive(false);
         view.m_ButtonGDPR = privacy.SceneObject;
-        UiParts.RoundedButton(world, "ButtonClose", rows.Transform, UiParts.Top, Vector2.Zero, RowSize, CloseCaption, 54f,
+        var close = UiParts.RoundedButton(world, "ButtonClose", rows.Transform, UiParts.Top, Vector2.Zero, RowSize, CloseCaption, 54f,
             UiParts.Gold, UiParts.Ink, view.CloseClicked);
+        UiParts.MarkMain(close.SceneObject, closesPopUp: true);
 
         root.SceneObject.SetActive(true);
         return view;
     }
 
-    /// <summary>A wide button with its caption and, at its right end, the on or off icon it returns.</summary>
-    private static Image SwitchButton(World world, Transform panel, string name, string caption, Action onClick)
+    /// <summary>A wide button with its caption and, at its right end, a switch whose knob carries the on or off icon it returns.</summary>
+    private static Image SwitchButton(World world, Transform panel, string name, string caption, Action onClick, SwitchLook.Source source)
     {
         var button = UiParts.RoundedButton(world, name, panel, UiParts.Top, Vector2.Zero, RowSize, caption, 54f, UiParts.Play, Color.White, onClick);
-        var icon = UiParts.Place(world, "Icon", button.Transform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(64f));
-        return UiParts.Picture(icon, Color.White, SpriteNames.Check);
+        var knob = Switch(world, button.Transform, new Vector2(-110f, 0f), source, null);
+        var icon = UiParts.Place(world, "Icon", knob.Transform, UiParts.Middle, Vector2.Zero, new Vector2(40f));
+        return UiParts.Picture(icon, UiParts.Ink, SpriteNames.Check);
+    }
+
+    /// <summary>A switch at the right end of a row: a track that turns green and a knob that slides right when on.</summary>
+    private static RectTransform Switch(World world, Transform row, Vector2 offset, SwitchLook.Source source, Toggle? toggle)
+    {
+        var track = UiParts.Place(world, "Switch", row, new Vector2(1f, 0.5f), offset, new Vector2(130f, 72f));
+        var look = track.SceneObject.AddComponent<SwitchLook>();
+        look.m_Source = source;
+        look.m_Toggle = toggle;
+        look.m_Track = UiParts.Picture(track, Color.White, cornerRadius: 36f);
+        var knob = UiParts.Place(world, "Knob", track.Transform, UiParts.Middle, Vector2.Zero, new Vector2(60f));
+        UiParts.Picture(knob, Color.White, SpriteNames.Disc);
+        look.m_Knob = knob;
+        return knob;
     }
 
     // ---- the settings pop-up ---------------------------------------------------------------------------
@@ -123,7 +144,7 @@ public static class SettingsBuilder
     /// <summary>A button that opens the settings pop-up, made from the template on its creation.</summary>
     public static SettingsButton BuildPopUpButton(World world, Transform parent, SceneObject template, Vector2 anchor, Vector2 offset)
     {
-        var rect = UiParts.Place(world, "SettingsButton", parent, anchor, offset, new Vector2(250f, 96f));
+        var rect = UiParts.Place(world, "SettingsButton", parent, anchor, offset, new Vector2(250f, 84f));
         rect.SceneObject.SetActive(false);
         UiParts.Picture(rect, Color.White, cornerRadius: 48f, catchesPointer: true);
         UiParts.CenteredLabel(world, "Caption", rect.Transform, Title, 40f, UiParts.Ink, outline: 0f);
@@ -152,10 +173,9 @@ public static class SettingsBuilder
         var part = Row(world, list, name, secondaryColour: true, UiParts.Play);
         var label = UiParts.Place(world, "Caption", part.Transform, new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(520f, 100f));
         UiParts.Label(label, caption, 54f).Alignment = UiAlignment.MiddleLeft;
-        var box = UiParts.Place(world, "Box", part.Transform, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(76f));
-        UiParts.Picture(box, Color.White, cornerRadius: 18f);
-        var check = UiParts.Place(world, "Check", box.Transform, UiParts.Middle, Vector2.Zero, new Vector2(60f));
         var toggle = part.SceneObject.AddComponent<Toggle>();
+        var knob = Switch(world, part.Transform, new Vector2(-110f, 0f), SwitchLook.Source.Toggle, toggle);
+        var check = UiParts.Place(world, "Check", knob.Transform, UiParts.Middle, Vector2.Zero, new Vector2(40f));
         toggle.Graphic = UiParts.Picture(check, UiParts.Ink, SpriteNames.Check);
         part.SceneObject.AddComponent<T>();
     }
@@ -166,5 +186,6 @@ public static class SettingsBuilder
         UiParts.CenteredLabel(world, "Caption", part.Transform, caption, 54f, secondaryColour ? Color.White : UiParts.Ink, outline: secondaryColour ? 4f : 0f);
         part.SceneObject.AddComponent<Button>();
         part.SceneObject.AddComponent<T>();
+        if (typeof(T) == typeof(CloseSettingsButton)) UiParts.MarkMain(part.SceneObject, closesPopUp: true);
     }
 }

@@ -90,6 +90,15 @@ internal static class UiParts
         return button;
     }
 
+    /// <summary>Makes a widget the one a keyboard's Enter presses on its screen (and a gamepad's B, when it closes a pop-up).</summary>
+    public static MainButton MarkMain(SceneObject widget, bool closesPopUp = false, RectTransform? face = null)
+    {
+        var main = widget.AddComponent<MainButton>();
+        main.ClosesPopUp = closesPopUp;
+        main.Face = face;
+        return main;
+    }
+
     /// <summary>A UI group for a screen that fades as a whole.</summary>
     public static CanvasGroup Group(SceneObject obj, float alpha)
     {

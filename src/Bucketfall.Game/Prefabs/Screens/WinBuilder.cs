@@ -120,7 +120,8 @@ public static class WinBuilder
         board.m_N1 = container.Transform;
         board.m_PlayerSlotObject = BuildRowTemplate(world, container.Transform, content?.ColorList ?? [Color.White]);
 
-        var ribbon = Box(world, "RankMilestone", frame.Transform, new Vector2(0f, BoardSize.Y * 0.5f + 50f), new Vector2(440f, 96f), Gold, 44f);
+        // Under the board, where it is clear of SCORE and BEST above it and of the button below.
+        var ribbon = Box(world, "RankMilestone", frame.Transform, new Vector2(0f, -BoardSize.Y * 0.5f - 62f), new Vector2(440f, 96f), Gold, 44f);
         Label(world, "Top", ribbon.Transform, new Vector2(-100f, 0f), new Vector2(200f, 90f), "TOP", 56f, bold: true, color: Ink);
         board.m_TextRankCohort = Label(world, "Rank", ribbon.Transform, new Vector2(80f, 0f), new Vector2(240f, 90f), "", 62f, bold: true, UiAlignment.MiddleLeft, Ink);
         ribbon.SceneObject.SetActive(false);
@@ -188,11 +189,13 @@ public static class WinBuilder
         var (noThanks, caption) = Button(world, "ButtonNoThanks", parent, new Vector2(0f, -850f), new Vector2(400f, 90f),
             "No thanks", 48f, Color.Clear, view.OkClicked);
         caption.Color = Quiet;
+        UiParts.MarkMain(noThanks.SceneObject);
         noThanks.SceneObject.SetActive(false);
         view.m_ButtonNoThanks = noThanks.SceneObject;
 
         var (continueButton, _) = Button(world, "ButtonContinue", parent, new Vector2(0f, -760f), new Vector2(600f, 170f),
             "CONTINUE", 72f, ContinueBlue, view.OkClicked);
+        UiParts.MarkMain(continueButton.SceneObject);
         continueButton.SceneObject.SetActive(false);
         view.m_ButtonContinue = continueButton.SceneObject;
     }

@@ -1,0 +1,8 @@
+namespace Bucketfall.Desktop.Controls;
+
+internal enum PauseResult
+{
+    StayPaused,
+    Resume,
+    Quit,
+}
