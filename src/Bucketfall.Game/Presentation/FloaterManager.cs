@@ -51,7 +51,7 @@ public class FloaterManager : SingletonMB<FloaterManager>
     }
 
     /// <summary>Shows a number of <paramref name="_kind"/> over <paramref name="_source"/>, merged into its last one when close in time.</summary>
-    public void ShowAmount(SceneObject _source, Vector3 _position, int _amount, Kind _kind, Color _color, float _size = 0.9f)
+    public void ShowAmount(SceneObject _source, Vector3 _position, int _amount, Kind _kind, Color _color, float _size = 1.1f)
     {
         foreach (var floater in m_Floaters)
         {

@@ -120,7 +120,8 @@ public static class WinBuilder
         board.m_N1 = container.Transform;
         board.m_PlayerSlotObject = BuildRowTemplate(world, container.Transform, content?.ColorList ?? [Color.White]);
 
-        var ribbon = Box(world, "RankMilestone", frame.Transform, new Vector2(0f, BoardSize.Y * 0.5f + 50f), new Vector2(440f, 96f), Gold, 44f);
+        // Under the board, where it is clear of SCORE and BEST above it and of the button below.
+        var ribbon = Box(world, "RankMilestone", frame.Transform, new Vector2(0f, -BoardSize.Y * 0.5f - 62f), new Vector2(440f, 96f), Gold, 44f);
         Label(world, "Top", ribbon.Transform, new Vector2(-100f, 0f), new Vector2(200f, 90f), "TOP", 56f, bold: true, color: Ink);
         board.m_TextRankCohort = Label(world, "Rank", ribbon.Transform, new Vector2(80f, 0f), new Vector2(240f, 90f), "", 62f, bold: true, UiAlignment.MiddleLeft, Ink);
         ribbon.SceneObject.SetActive(false);
