@@ -2,7 +2,11 @@ using Bucketfall.Platform;
 
 namespace Bucketfall.Game;
 
-/// <summary>Registers the game's scenes on a world and says which scene starts the game.</summary>
+/// <summary>
+/// Registers the game's scenes on a world and says which scene starts the game. With <see cref="GameOptions"/>, the
+/// reports (<see cref="LevelReport"/>, <see cref="LevelRecord"/>, <see cref="LevelProgress"/>) and the hands and
+/// watches of an unattended run, this is all of the game a host uses; a layer test holds the desktop host to it.
+/// </summary>
 public static class GameSetup
 {
     public const string LauncherScene = "launcher_01";
