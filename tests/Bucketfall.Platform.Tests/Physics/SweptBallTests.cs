@@ -31,7 +31,7 @@ public class SweptBallTests
         var world = PhysicsScene.NewWorld();
         world.Physics.Gravity = Vector2.Zero;
         var floor = Build(world, kind);
-        var ball = world.Ball(new Vector2(0f, 4f), radius: 0.3f);
+        var ball = world.Ball(new Vector2(0f, 4.2f), radius: 0.3f);
         ball.Record();
         var bouncy = new PhysicsMaterial2D { Bounciness = 0.5f };
         ball.GetComponent<CircleCollider2D>()!.Material = bouncy;
