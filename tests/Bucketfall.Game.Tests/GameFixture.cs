@@ -26,9 +26,9 @@ internal sealed class GameFixture : IDisposable
     public PlayerController Player => _play.Player;
     public Ball BallTemplate => Balls.m_BallTemplate!;
 
-    private GameFixture(QualityConfig quality, string? cohort)
+    private GameFixture(QualityConfig quality, string? cohort, FeedbackRecorder? feedback = null)
     {
-        World = GameTestWorld.Create();
+        World = GameTestWorld.Create(feedback: feedback);
         _scope = World.Enter();
         Services = ScriptedPublisherBackend.InstallOn(World);
         Services.Cohort = cohort;
@@ -40,8 +40,8 @@ internal sealed class GameFixture : IDisposable
     /// <summary>
     /// The scene. <paramref name="quality"/> defaults to 100 balls at most, 3 per tick every 0.1 s, ball size 1.
     /// </summary>
-    public static GameFixture Create(QualityConfig? quality = null, string? cohort = null) =>
-        new(quality ?? new QualityConfig { NbBallMax = 100, NbBallPerCron = 3, CronFrequency = 0.1f, BallRadius = 1f }, cohort);
+    public static GameFixture Create(QualityConfig? quality = null, string? cohort = null, FeedbackRecorder? feedback = null) =>
+        new(quality ?? new QualityConfig { NbBallMax = 100, NbBallPerCron = 3, CronFrequency = 0.1f, BallRadius = 1f }, cohort, feedback);
 
     /// <summary>A step bucket at the point, sized like the level's buckets, appended to the step flow's list.</summary>
     public BallBucket AddBucket(Vector3 position) => _play.AddBucket(position);

@@ -56,6 +56,7 @@ public sealed class PlayFixture
         root.AddComponent<StarManager>();
         root.AddComponent<SoundManager>();
         root.AddComponent<HapticManager>();
+        root.AddComponent<FloaterManager>();
         Level = root.AddComponent<LevelManager>();
         Game = root.AddComponent<GameManager>();
         Player = root.AddComponent<PlayerController>();

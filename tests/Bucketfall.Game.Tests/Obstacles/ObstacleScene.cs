@@ -27,10 +27,10 @@ internal sealed class ObstacleScene : IDisposable
     public LevelData Level { get; } = FixtureScenes.ObstacleLevel();
 
     /// <summary>The scene; <paramref name="maxBalls"/> is the ball manager's cap on live and requested balls.</summary>
-    public static ObstacleScene Create(string? cohort = null, int storedLevel = 5, int maxBalls = 100)
+    public static ObstacleScene Create(string? cohort = null, int storedLevel = 5, int maxBalls = 100, FeedbackRecorder? feedback = null)
     {
         var quality = new QualityConfig { NbBallMax = maxBalls, NbBallPerCron = 20, CronFrequency = 0.1f, BallRadius = 1f };
-        var scene = new ObstacleScene(GameFixture.Create(quality, cohort));
+        var scene = new ObstacleScene(GameFixture.Create(quality, cohort, feedback));
         scene.World.Store.SetInt("level", storedLevel);
         return scene;
     }
