@@ -6,7 +6,8 @@ namespace Bucketfall.Game;
 
 /// <summary>
 /// The tests' small scenes, to be opened in the window (--scene NAME) and watched: "obstacle", a multiplier and a
-/// subtractor with balls falling on them; "bucket", a step bucket filling with balls; "win" or "win:N", the win
+/// subtractor with balls falling on them; "bucket", a bucket that fills with balls and is then dragged and poured
+/// into the next with the pointer; "win" or "win:N", the win
 /// screen after a three-star level that climbs N ranks (5 unless told). Each is built on <see cref="PlayFixture"/>
 /// as the tests build theirs, and plays in memory: no saved progress is read or written.
 /// </summary>
@@ -84,10 +85,15 @@ public static class FixtureScenes
         return level;
     }
 
+    /// <summary>As the pour test plays it: the first bucket fills, then the level starts and the pointer pours.</summary>
     private static void BuildBucket(PlayFixture play)
     {
+        play.AddBucket(Vector3.Zero);
         play.AddBucket(new Vector3(0f, -12f, 0f));
-        play.FillFirstBucket(24);
+        play.FillFirstBucket(6);
+        var start = play.World.CreateObject("StartOnceFilled").AddComponent<FixtureSceneStart>();
+        start.m_When = () => play.Game.m_CurrentStep >= 0;
+        start.m_Build = play.General.StartGame;
     }
 
     private static void BuildWin(PlayFixture play, int gain)

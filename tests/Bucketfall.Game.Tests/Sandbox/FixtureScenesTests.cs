@@ -26,12 +26,24 @@ public class FixtureScenesTests
     }
 
     [Fact]
-    public void The_bucket_scene_fills_its_bucket_with_real_balls()
+    public void The_bucket_scene_fills_its_bucket_then_lets_the_pointer_pour_it()
     {
         var world = Open("bucket");
         using var _ = world.Enter();
-        // Balls that hit the rim bounce away; most of the 24 land in and are counted.
-        Assert.InRange(world.FindFirst<BallBucket>()!.NbBallInside, 12, 24);
+        var general = GeneralManager.Instance!;
+        var player = PlayerController.Instance!;
+        Assert.Equal(GameStateList.playing, general.m_GameState);
+        var top = player.m_BallBucketControlled!;
+        Assert.Equal(6, top.NbBallInside);
+
+        var camera = player.m_CameraPointToWorld!;
+        var at = camera.WorldToScreenPoint(top.Transform.Position);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            world.Input.Feed(new System.Numerics.Vector2(at.X, at.Y), held: true);
+            world.Frame(GameTestWorld.Frame);
+        }
+        Assert.True(top.NbBallInsideBuffer < 6);
     }
 
     [Theory]
