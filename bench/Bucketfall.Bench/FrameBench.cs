@@ -97,7 +97,29 @@ internal static class FrameBench
         else yield return BenchRow.Info($"{name}, median ({band.Count} frames)", band.Median, "ms");
         yield return BenchRow.Info($"{name}, p95", band.P95, "ms");
         if (tailTarget is double limit)
+        {
             yield return BenchRow.AtMost($"{name}, p99 ({band.P99:F2} ms) / median", band.P99 / band.Median, limit, "x");
+            foreach (var row in SlowFrames(log, count, band.Median)) yield return row;
+        }
+    }
+
+    /// <summary>
+    /// What the slowest frames of a band are made of: those above 1.5 times the median, with the library's share of
+    /// them against its share of the whole band, and the collections that ran in them.
+    /// </summary>
+    private static IEnumerable<BenchRow> SlowFrames(List<FrameLog> log, int count, double median)
+    {
+        var band = log.Where(f => Math.Abs(f.LiveBalls - count) <= count / 10).ToList();
+        var slow = band.Where(f => f.Milliseconds > 1.5 * median).ToList();
+        string name = $"  slow frames at {count} balls (> 1.5x median): {slow.Count} of {band.Count}";
+        if (slow.Count == 0)
+        {
+            yield return BenchRow.Info(name, 0, "", "F0");
+            yield break;
+        }
+        double Share(List<FrameLog> frames) => frames.Sum(f => f.LibraryMilliseconds) / frames.Sum(f => f.Milliseconds) * 100.0;
+        yield return BenchRow.Info($"{name}, library's share of their time (of all frames: {Share(band):F0} %)", Share(slow), "%", "F0");
+        yield return BenchRow.Info($"{name}, gen-0 collections in them", slow.Sum(f => f.Gen0), "", "F0");
     }
 
     /// <summary>Frame time at each growth count, with its ratio to the count before; a chart of it beside the table.</summary>

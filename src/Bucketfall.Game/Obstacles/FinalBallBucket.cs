@@ -179,7 +179,9 @@ public class FinalBallBucket : Bucket
     {
         var star = StarAt(m_StarID);
         if (star != null) star.FillAmount = m_CoefRemplissage;
-        if (m_StarID == 1 && m_GroupStars != null) m_GroupStars.DoFade(1f, 0.5f).SetEase(Ease.Linear);
+        // The stars fade in with the first goal's progress; a fade already on its way (or done) is not started again.
+        if (m_StarID == 1 && m_GroupStars != null && m_GroupStars.Alpha < 1f && !World.Tweens.IsTweening(m_GroupStars))
+            m_GroupStars.DoFade(1f, 0.5f).SetEase(Ease.Linear);
     }
 
     public void AffichageStarCompleted(int m_StarID)
