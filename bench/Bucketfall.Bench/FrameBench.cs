@@ -44,8 +44,11 @@ internal static class FrameBench
         Progress.Say($"frames: stress set (cap lifted to {stressCap}), time scale 1 and 3");
         var stress = MoreSeeds(new List<FrameLog>(), stressCap, 1f, 500);
         var stressFast = MoreSeeds(new List<FrameLog>(), stressCap, SpeedUp, 500);
-        Progress.Say($"frames: stress set (cap lifted to {growthCap}), growth from {GrowthCounts[0]} to {GrowthCounts[^1]} balls");
-        var growth = MoreSeeds(new List<FrameLog>(), growthCap, 1f, [.. GrowthCounts, LibraryComparisonBalls]);
+        Progress.Say($"frames: stress set (cap lifted to {growthCap}), the pour topped up from {GrowthCounts[0]} to {GrowthCounts[^1]} balls");
+        var growth = new List<FrameLog>();
+        int[] growthTargets = [.. GrowthCounts.Take(3), 800, LibraryComparisonBalls, 1600];
+        for (int seed = Seed; seed <= Seed + MaxSeeds && !growthTargets.All(c => Near(growth, c) >= EnoughFrames); seed++)
+            growth.AddRange(ToppedPour(growthCap, seed, growthTargets));
 
         foreach (var (log, scale) in new[] { (normal, 1f), (fast, SpeedUp) })
         {
@@ -94,7 +97,29 @@ internal static class FrameBench
         else yield return BenchRow.Info($"{name}, median ({band.Count} frames)", band.Median, "ms");
         yield return BenchRow.Info($"{name}, p95", band.P95, "ms");
         if (tailTarget is double limit)
+        {
             yield return BenchRow.AtMost($"{name}, p99 ({band.P99:F2} ms) / median", band.P99 / band.Median, limit, "x");
+            foreach (var row in SlowFrames(log, count, band.Median)) yield return row;
+        }
+    }
+
+    /// <summary>
+    /// What the slowest frames of a band are made of: those above 1.5 times the median, with the library's share of
+    /// them against its share of the whole band, and the collections that ran in them.
+    /// </summary>
+    private static IEnumerable<BenchRow> SlowFrames(List<FrameLog> log, int count, double median)
+    {
+        var band = log.Where(f => Math.Abs(f.LiveBalls - count) <= count / 10).ToList();
+        var slow = band.Where(f => f.Milliseconds > 1.5 * median).ToList();
+        string name = $"  slow frames at {count} balls (> 1.5x median): {slow.Count} of {band.Count}";
+        if (slow.Count == 0)
+        {
+            yield return BenchRow.Info(name, 0, "", "F0");
+            yield break;
+        }
+        double Share(List<FrameLog> frames) => frames.Sum(f => f.LibraryMilliseconds) / frames.Sum(f => f.Milliseconds) * 100.0;
+        yield return BenchRow.Info($"{name}, library's share of their time (of all frames: {Share(band):F0} %)", Share(slow), "%", "F0");
+        yield return BenchRow.Info($"{name}, gen-0 collections in them", slow.Sum(f => f.Gen0), "", "F0");
     }
 
     /// <summary>Frame time at each growth count, with its ratio to the count before; a chart of it beside the table.</summary>
@@ -105,7 +130,7 @@ internal static class FrameBench
         foreach (int count in GrowthCounts)
         {
             var band = Band(log, count, f => f.Milliseconds);
-            string name = $"growth: headless frame, {count} live balls (stress set), median";
+            string name = $"growth: headless frame, {count} live balls (stress set, pour topped up), median";
             if (band.Count < 30)
             {
                 yield return BenchRow.Failed(name, "-", $"only {band.Count} frames reached that count");
@@ -114,6 +139,7 @@ internal static class FrameBench
             }
             medians.Add((count, band.Median));
             yield return BenchRow.Info($"{name} ({band.Count} frames)", band.Median, "ms");
+            yield return BenchRow.Info($"growth: the library's steps within those frames, median", Band(log, count, f => f.LibraryMilliseconds).Median, "ms");
             if (!double.IsNaN(previous))
             {
                 string ratio = $"growth: frame at {count} / frame at {count / 2} balls";
@@ -136,15 +162,55 @@ internal static class FrameBench
         int count = LibraryComparisonBalls;
         var frames = Band(log, count, f => f.Milliseconds);
         var library = Band(log, count, f => f.LibraryMilliseconds);
-        string name = $"headless frame at {count} live balls (stress set) / the library's own steps in it";
+        string name = $"headless frame at {count} live balls (stress set, pour topped up) / the library's own steps in it";
         if (frames.Count < 30)
         {
             yield return BenchRow.Failed(name, "<= 1.50 x", $"only {frames.Count} frames reached that count");
             yield break;
         }
-        yield return BenchRow.Info($"headless frame, {count} live balls (stress set), median ({frames.Count} frames)", frames.Median, "ms");
+        yield return BenchRow.Info($"headless frame, {count} live balls (stress set, pour topped up), median ({frames.Count} frames)", frames.Median, "ms");
         yield return BenchRow.Info($"the library's steps within those frames, median", library.Median, "ms");
         yield return BenchRow.AtMost(name, frames.Median / library.Median, 1.5, "x");
+    }
+
+    /// <summary>
+    /// The stress pour of the growth measurement: the level's pour topped up with balls from the pouring bucket to
+    /// each count in turn, held there until enough frames were spent near it.
+    /// </summary>
+    private static List<FrameLog> ToppedPour(int ballCap, int seed, int[] targets)
+    {
+        var run = GameRun.Start(Level, seed, ballCap, fastSpawn: true);
+        var log = new List<FrameLog>(40_000);
+        int target = 0, inBand = 0, sinceSwitch = 0;
+        var physics = run.World.Physics;
+        for (int frame = 0; frame < 60 * 600 && run.LevelsFinished == 0 && target < targets.Length; frame++)
+        {
+            bool playing = run.Playing;
+            run.DriveBot();
+            if (playing) run.TopUp(targets[target]);
+            log.Add(TimedFrame(run, physics, playing));
+            int count = targets[target];
+            if (Math.Abs(log[^1].LiveBalls - count) <= count / 10) inBand++;
+            if (playing && (inBand >= 2 * EnoughFrames || ++sinceSwitch >= 60 * 40))
+            {
+                target++;
+                inBand = sinceSwitch = 0;
+            }
+        }
+        return log;
+    }
+
+    private static FrameLog TimedFrame(GameRun run, PhysicsWorld physics, bool playing)
+    {
+        int gen0 = GC.CollectionCount(0);
+        long library = physics.LibraryStepTicks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        run.World.Frame(GameRun.FrameStep);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        double libraryMs = (physics.LibraryStepTicks - library) * 1000.0 / Stopwatch.Frequency;
+        return new FrameLog(ms, libraryMs, bytes, GC.CollectionCount(0) - gen0, run.LiveBalls, playing);
     }
 
     /// <summary>Plays the level with further seeds until every count has enough frames near it (or the seeds run out).</summary>
@@ -176,16 +242,8 @@ internal static class FrameBench
             // The speed-up button's effect, held for the whole pour.
             if (playing && timeScale != 1f) run.World.Time.TimeScale = timeScale;
             run.DriveBot();
-            int gen0 = GC.CollectionCount(0);
-            long library = physics.LibraryStepTicks;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            run.World.Frame(GameRun.FrameStep);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            double libraryMs = (physics.LibraryStepTicks - library) * 1000.0 / Stopwatch.Frequency;
-            int live = run.LiveBalls;
-            log.Add(new FrameLog(ms, libraryMs, bytes, GC.CollectionCount(0) - gen0, live, playing));
+            log.Add(TimedFrame(run, physics, playing));
+            int live = log[^1].LiveBalls;
             if (stopAtBand is int b && Math.Abs(live - b) <= b / 10 && ++inBand >= 1500) break;
         }
         return log;

@@ -12,6 +12,7 @@ internal sealed class GameRun
     public const float FrameStep = 1f / 60f;
 
     private readonly GameBot _bot = new();
+    private readonly Random _spread = new(1);
     private readonly LevelReport _report;
 
     private GameRun(World world)
@@ -26,7 +27,8 @@ internal sealed class GameRun
     /// A run at <paramref name="level"/> with the "high" tuning set. <paramref name="ballCap"/> lifts that set's
     /// cap on live balls (a stress set, never shipped) so counts beyond the shipped cap can be measured.
     /// </summary>
-    public static GameRun Start(int level, int seed, int? ballCap = null)
+    /// <param name="fastSpawn">Stress: balls made per tick raised with the cap, so a pour topped up to it (see TopUp) gets there quickly.</param>
+    public static GameRun Start(int level, int seed, int? ballCap = null, bool fastSpawn = false)
     {
         var headless = PlatformServices.Headless();
         var services = new PlatformServices
@@ -37,7 +39,12 @@ internal sealed class GameRun
         };
         var world = new World(services, seed);
         GameSetup.Configure(world, new GameOptions { Seed = seed, Level = level, Quality = DeviceRank.HIGH_END, Bot = true, Headless = true });
-        if (ballCap is int cap) GameContent.Load(world).Quality.m_Quality_High.NbBallMax = cap;
+        if (ballCap is int cap)
+        {
+            var high = GameContent.Load(world).Quality.m_Quality_High;
+            high.NbBallMax = cap;
+            if (fastSpawn) high.NbBallPerCron = Math.Max(high.NbBallPerCron, cap / 16);
+        }
         world.LoadSceneNow(GameSetup.LauncherScene);
         return new GameRun(world);
     }
@@ -68,6 +75,25 @@ internal sealed class GameRun
         {
             using var _ = World.Enter();
             return GeneralManager.Instance?.m_GameState == GameStateList.playing;
+        }
+    }
+
+    /// <summary>
+    /// Stress: asks the game's ball manager for balls at the pouring bucket (spread over its width) until
+    /// <paramref name="liveBalls"/> are live or asked for, as a pour far bigger than the level's would.
+    /// </summary>
+    public void TopUp(int liveBalls)
+    {
+        using var _ = World.Enter();
+        var manager = BallManager.Instance;
+        var bucket = GameManager.Instance?.m_ControlledBallBucket;
+        if (manager?.m_Pool == null || bucket == null || GeneralManager.Instance?.m_GameState != GameStateList.playing) return;
+        var mouth = bucket.Transform.Position;
+        float halfWidth = 0.4f * bucket.Transform.LocalScale.X;
+        for (int missing = liveBalls - manager.m_Pool.NbLockInstance - manager.NbBallRequested; missing > 0; missing--)
+        {
+            float x = mouth.X + (_spread.NextSingle() * 2f - 1f) * halfWidth;
+            if (!manager.RequestBall(new BallRequest(new System.Numerics.Vector3(x, mouth.Y, mouth.Z)))) break;
         }
     }
 

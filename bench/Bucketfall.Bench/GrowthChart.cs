@@ -20,7 +20,7 @@ internal static class GrowthChart
             Fonts.AddFontFile("DejaVu Sans", font);
             plot.Font.Set("DejaVu Sans");
         }
-        plot.Title("Headless frame time by live balls (stress set)");
+        plot.Title("Headless frame time by live balls (stress set, pour topped up)");
         double[] balls = points.Select(p => (double)p.Balls).ToArray();
         var measured = plot.Add.Scatter(balls, points.Select(p => p.Ms).ToArray());
         measured.LegendText = "median frame (ms)";

@@ -17,6 +17,8 @@ public sealed record GameOptions
     /// <summary>The restless player feeds the pointer instead of the built-in player or a person.</summary>
     public bool Monkey { get; init; }
     public bool Headless { get; init; }
+    /// <summary>A fixture scene to open instead of the game (see <see cref="GameSetup.SceneProblem"/>); null plays the game.</summary>
+    public string? Scene { get; init; }
     /// <summary>The data folder (store, analytics log); null keeps everything in memory.</summary>
     public string? DataDirectory { get; init; }
 

@@ -2,7 +2,11 @@ using Bucketfall.Platform;
 
 namespace Bucketfall.Game;
 
-/// <summary>Registers the game's scenes on a world and says which scene starts the game.</summary>
+/// <summary>
+/// Registers the game's scenes on a world and says which scene starts the game. With <see cref="GameOptions"/>, the
+/// reports (<see cref="LevelReport"/>, <see cref="LevelRecord"/>, <see cref="LevelProgress"/>) and the hands and
+/// watches of an unattended run, this is all of the game a host uses; a layer test holds the desktop host to it.
+/// </summary>
 public static class GameSetup
 {
     public const string LauncherScene = "launcher_01";
@@ -28,7 +32,14 @@ public static class GameSetup
         world.Scenes.Register(LauncherScene, BuildLauncher);
         world.Scenes.Register(SandboxScene.Name, w => SandboxScene.Build(w, options.Bot));
         world.Scenes.Register(Launcher.GameScene, GameScene.Build);
+        if (options.Scene != null) FixtureScenes.Register(world, options.Scene);
     }
+
+    /// <summary>The scene a run starts with: the launcher, or the fixture scene the options name.</summary>
+    public static string StartScene(GameOptions options) => options.Scene != null ? FixtureScenes.SceneName : LauncherScene;
+
+    /// <summary>What is wrong with a fixture scene's name, worded to follow the option's name; null when it is one.</summary>
+    public static string? SceneProblem(string name) => FixtureScenes.Problem(name);
 
     /// <summary>
     /// The options with what the machine and the environment chose written in (the quality rank, the language), so

@@ -10,7 +10,8 @@ namespace Bucketfall.Desktop.Tests;
 /// <summary>
 /// The layers as the compiled assemblies show them: the platform knows no game, the game knows no window, physics
 /// library or command line, and the host reaches the game through a few named types only. A compiler writes an
-/// assembly reference only for what a file names, so a reference here is a file that crossed a layer.
+/// assembly reference only for what a file names, so a reference here is a file that crossed a layer. A constant
+/// leaves no reference (the compiler copies its value), so the host reads the game's constants from the surface too.
 /// </summary>
 public sealed class LayerTests
 {

@@ -7,9 +7,20 @@ internal static class GameTestWorld
 {
     public const float Frame = 1f / 60f;
 
-    public static World Create(KeyValueStore? store = null, RecordingLog? log = null)
+    public static World Create(KeyValueStore? store = null, RecordingLog? log = null, FeedbackRecorder? feedback = null)
     {
-        var world = new World(PlatformServices.Headless(log, store)) { RethrowHookErrors = true };
+        var services = PlatformServices.Headless(log, store);
+        // A probe world hears what every port plays, as a probe run of the game does.
+        if (feedback != null)
+            services = new PlatformServices
+            {
+                Log = services.Log,
+                Store = services.Store,
+                Audio = new FeedbackAudio(new RecordingAudio(), feedback),
+                Haptics = new FeedbackHaptics(new RecordingHaptics(), feedback),
+                Feedback = feedback,
+            };
+        var world = new World(services) { RethrowHookErrors = true };
         return world;
     }
 

@@ -99,13 +99,19 @@ internal static class CommandLineParser
         var cohortCycle = new Option<bool>("--cohort-cycle") { Description = "Play each level in the next cohort of the catalogue (and none)." };
         var balance = IntOption("--balance", "LEVELS", 1, 10_000, "Play levels 1 to LEVELS with the built-in player and write balance.csv and balance.png.");
         var seeds = IntOption("--seeds", "K", 1, 10_000, "Seeds per level of a --balance run (default 20).");
+        var scene = new Option<string?>("--scene")
+        {
+            HelpName = "NAME",
+            Description = "Open a test's scene to watch instead of the game: obstacle, bucket, win or win:N (N ranks gained). Saved progress is not touched.",
+            CustomParser = ParseScene,
+        };
         // For the benchmark harness only: frames of 1/60 s drawn as fast as possible, their times written to FILE.
         var frameTimes = new Option<string?>("--frame-times") { HelpName = "FILE", Hidden = true };
 
         var root = new RootCommand("Bucketfall: pour a bucket of balls through obstacles into the next bucket.")
         {
             headless, frames, screenshot, seed, cohort, level, dataDir, ads, quality, lang, bot, consent, fps, levels, report,
-            botVideos, capture, cohortCycle, balance, seeds, frameTimes, monkey, record, replay, feedbackReport,
+            botVideos, capture, cohortCycle, balance, seeds, frameTimes, scene, monkey, record, replay, feedbackReport,
         };
 
         LaunchSettings? settings = null;
@@ -127,6 +133,7 @@ internal static class CommandLineParser
                     Monkey = result.GetValue(monkey),
                     BotWatchesVideos = result.GetValue(botVideos),
                     Headless = result.GetValue(headless),
+                    Scene = result.GetValue(scene),
                 },
                 Headless = result.GetValue(headless),
                 Frames = result.GetValue(frames),
@@ -257,6 +264,14 @@ internal static class CommandLineParser
             return null;
         }
         return text;
+    }
+
+    private static string? ParseScene(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (GameSetup.SceneProblem(text) is not { } problem) return text;
+        result.AddError("--scene " + problem);
+        return null;
     }
 
     private static string? ParseDataDirectory(ArgumentResult result) => ParseFolder(result, "--data-dir");

@@ -23,6 +23,7 @@ internal static class SpritePainter
         {
             SpriteNames.Square => _ => (-1f, 1f),
             SpriteNames.Disc => p => (p.Length() - 1f, 1f),
+            SpriteNames.ShadedBall => ShadedBall,
             SpriteNames.Coin => Coin,
             SpriteNames.Star => p => (StarDistance(p, 5, 1f, 0.45f), 1f),
             SpriteNames.Hand => Hand,
@@ -75,6 +76,15 @@ internal static class SpritePainter
             Put(pixels, Size, x, y, 1f, 1f, 1f, t * t * (3f - 2f * t));
         }
         return pixels;
+    }
+
+    private static (float, float) ShadedBall(Vector2 p)
+    {
+        // Light from the upper left: the grey falls off away from the light, with a small glint near it.
+        var light = new Vector2(-0.38f, 0.42f);
+        float fromLight = Vector2.Distance(p, light);
+        float grey = Math.Clamp(1.06f - 0.24f * fromLight, 0.8f, 1f);
+        return (p.Length() - 1f, fromLight < 0.2f ? 1f : grey);
     }
 
     private static (float, float) Coin(Vector2 p)

@@ -41,20 +41,24 @@ internal sealed class GameSession
     public const int FailureExitCode = 1;
 
     /// <summary>
-    /// Builds the world, lets the game register its scenes and loads <paramref name="firstScene"/>. Returns null
+    /// Builds the world, lets the game register its scenes and loads <paramref name="firstScene"/> (by default the
+    /// one the options start with: the launcher, or a fixture scene). Returns null
     /// (after saying why) when the game cannot start.
     /// </summary>
     public static GameSession? Start(LaunchSettings settings, HostPorts ports, Func<string, string?> environment,
-        Action<World, GameOptions>? configure = null, string firstScene = GameSetup.LauncherScene)
+        Action<World, GameOptions>? configure = null, string? firstScene = null)
     {
         // Every line goes to the log file of the data folder once it is known; developer lines go nowhere else.
         var logFile = new DataFolderLog(ports.Log);
         var log = new Log(logFile);
         var folder = Hosting.DataFolder.Choose(settings.DataDirectoryArgument, environment);
-        // A replay plays on the progress it was recorded with, in memory, and leaves the player's own alone.
+        // A replay plays on the progress it was recorded with, in memory, and leaves the player's own alone; so does
+        // a fixture scene, on fresh progress.
         var (store, usable, folderLock) = settings.ReplayStore is { } recorded
             ? new OpenedStore(KeyValueStore.InMemory(recorded), false, null)
-            : Hosting.DataFolder.OpenStore(folder, log.Warning);
+            : settings.Game.Scene != null
+                ? new OpenedStore(KeyValueStore.InMemory(), false, null)
+                : Hosting.DataFolder.OpenStore(folder, log.Warning);
         string storeAtStart = store.Serialize();
         var feedback = settings.FeedbackReportPath != null ? new FeedbackRecorder() : null;
         IHapticsPort haptics = new SilentHaptics();
@@ -81,6 +85,7 @@ internal sealed class GameSession
         try
         {
             (configure ?? GameSetup.Configure)(world, options);
+            firstScene ??= GameSetup.StartScene(options);
             if (!world.Scenes.Contains(firstScene))
             {
                 log.Error($"The game has no scene named '{firstScene}' to start with; this build is incomplete.");

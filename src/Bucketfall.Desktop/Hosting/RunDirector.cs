@@ -149,14 +149,14 @@ internal sealed class RunDirector
             if (_stuckWatch == null) return null;
             var records = _report.Records;
             int won = records.Count(r => r.Result == "win");
-            int stuck = records.Count(r => r.Result == LevelRecorder.c_Stuck);
+            int stuck = records.Count(r => r.Result == LevelRecord.StuckResult);
             // A retry counts as a lost game, as the game's own analytics count it.
             return $"{_player}: {records.Count} levels, {won} won, {records.Count - won - stuck} lost, {stuck} stuck";
         }
     }
 
     /// <summary>0, or <see cref="StuckExitCode"/> when a level was found stuck.</summary>
-    public int ExitCode => _report.Records.Any(r => r.Result == LevelRecorder.c_Stuck) && _stuckWatch != null ? StuckExitCode : 0;
+    public int ExitCode => _report.Records.Any(r => r.Result == LevelRecord.StuckResult) && _stuckWatch != null ? StuckExitCode : 0;
 
     /// <summary>Closes the recording; a scratch recording of a run that found nothing stuck is thrown away.</summary>
     public void Close()

@@ -151,7 +151,7 @@ public sealed class MonkeyPlayer
                 if (general.m_GameState == GameStateList.menu) from.Y = world.Screen.Height * 0.45f;
                 var to = from + new Vector2(NextFloat(-0.25f, 0.25f) * world.Screen.Width, 0f);
                 float pour = 0.8f + bucket.NbBallInsideBuffer * PlayerController.PourInterval(bucket.NbBallInsideBuffer);
-                Drag(from, to, MathF.Min(pour + NextFloat(0f, 2f), 40f));
+                Drag(from, to, MathF.Min(pour + NextFloat(0f, 2f), c_LongestHold));
                 return true;
             default:
                 if (OfferedButton() is not { } button) return false;

@@ -4,10 +4,10 @@ using Bucketfall.Platform;
 namespace Bucketfall.Game;
 
 /// <summary>
-/// Finds a level a player could not get on with. A level is stuck when, for <see cref="StuckSeconds"/> of play (the
-/// player's seconds: a sped-up pour does not shorten the wait), it is not over, no ball moved, no ball was made or lost, the score, the step and the bucket's count stayed, no
-/// screen or pop-up came or went, the pointer was pressed all the same, and the game shows no way on (the pulsing
-/// retry of a step out of balls is one). The level's record then says "stuck", a picture is asked for, the seed and
+/// Finds a level a player could not get on with. A level is stuck when, for <see cref="StuckSeconds"/> from a press
+/// on (the player's own seconds: a sped-up pour does not shorten the wait), it is not over, no ball moved, no ball
+/// was made or lost, the score, the step and the bucket's count stayed, no screen or pop-up came or went, and the game
+/// showed no way on (the pulsing retry of a step out of balls is one). The level's record then says "stuck", a picture is asked for, the seed and
 /// the level are logged, <see cref="Stuck"/> is raised, and the level is retried. Checked once a frame, before it.
 /// </summary>
 public sealed class StuckLevelWatch
@@ -15,14 +15,14 @@ public sealed class StuckLevelWatch
     public const float StuckSeconds = 30f;
 
     private (int Loads, GameStateList State, int Step, int Score, int Balls, int Requested, int Buffer, int Screens) m_Last;
-    private float m_Since = -1f;
+    private bool m_Watching;
     private int m_Presses;
+    // The wait is counted from the first press after the last change: a finger resting since before proves nothing.
+    private float m_FirstPressAt = -1f;
     private bool m_RetryPending;
 
     /// <summary>Raised with the level and the step (from 1) when a level was found stuck, before it is retried.</summary>
     public event Action<int, int>? Stuck;
-
-    public int StuckCount { get; private set; }
 
     public void Check(World world)
     {
@@ -39,27 +39,31 @@ public sealed class StuckLevelWatch
         if (general == null || game == null || general.m_GameState is GameStateList.win or GameStateList.lose
             || InGameView.Instance is { IsOutOfBallsShown: true } || (BallManager.Instance?.AnyBallMoving ?? false))
         {
-            m_Since = -1f;
+            m_Watching = false;
             return;
         }
         var balls = BallManager.Instance;
         var now = (world.SceneLoadCount, general.m_GameState, game.m_CurrentStep, GameManager.Score,
             balls?.m_Pool?.NbLockInstance ?? 0, balls?.NbBallRequested ?? 0, game.m_ControlledBallBucket?.NbBallInsideBuffer ?? 0, ScreensShown(world));
-        if (m_Since < 0f || now != m_Last)
+        if (!m_Watching || now != m_Last)
         {
             m_Last = now;
-            m_Since = world.Time.UnscaledTime;
+            m_Watching = true;
             m_Presses = 0;
+            m_FirstPressAt = -1f;
             return;
         }
-        if (world.Input.PointerPressed) m_Presses++;
-        if (world.Time.UnscaledTime - m_Since < StuckSeconds || m_Presses == 0) return;
+        if (world.Input.PointerPressed)
+        {
+            m_Presses++;
+            if (m_FirstPressAt < 0f) m_FirstPressAt = world.Time.UnscaledTime;
+        }
+        if (m_FirstPressAt < 0f || world.Time.UnscaledTime - m_FirstPressAt < StuckSeconds) return;
 
-        m_Since = -1f;
-        StuckCount++;
+        m_Watching = false;
         int level = Progression.Level, step = game.m_CurrentStep + 1;
         world.Log.Warning(string.Create(CultureInfo.InvariantCulture,
-            $"stuck: level {level} (seed {LevelReport.Of(world).Seed}, step {step}, {general.m_GameState}) had no way on for {StuckSeconds:0} s although it was pressed {m_Presses} time(s); retrying it"));
+            $"stuck: level {level} (seed {LevelReport.Of(world).Seed}, step {step}, {general.m_GameState}) showed no way on for {StuckSeconds:0} s from a press on, pressed {m_Presses} time(s); retrying it"));
         world.Services.Captures.Request(string.Create(CultureInfo.InvariantCulture, $"L{level:000}-S{Math.Max(step, 1)}-stuck"));
         world.FindAll<LevelRecorder>().FirstOrDefault()?.Finish(LevelRecorder.c_Stuck);
         Stuck?.Invoke(level, step);

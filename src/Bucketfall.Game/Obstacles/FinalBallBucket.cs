@@ -179,7 +179,9 @@ public class FinalBallBucket : Bucket
     {
         var star = StarAt(m_StarID);
         if (star != null) star.FillAmount = m_CoefRemplissage;
-        if (m_StarID == 1 && m_GroupStars != null) m_GroupStars.DoFade(1f, 0.5f).SetEase(Ease.Linear);
+        // The stars fade in with the first goal's progress; a fade already on its way (or done) is not started again.
+        if (m_StarID == 1 && m_GroupStars != null && m_GroupStars.Alpha < 1f && !World.Tweens.IsTweening(m_GroupStars))
+            m_GroupStars.DoFade(1f, 0.5f).SetEase(Ease.Linear);
     }
 
     public void AffichageStarCompleted(int m_StarID)
@@ -206,6 +208,7 @@ public class FinalBallBucket : Bucket
         if (m_IsExplosed) return;
         using var feedback = World.FeedbackEvent(FeedbackKinds.FinalBucketBurst, SceneObject);
         BurstAnswer.Play(m_BurstSparks, m_CupObject?.Transform.Position ?? Transform.Position, 0.4f);
+        Celebrate(m_CupObject?.Transform.Position ?? Transform.Position);
         m_CupObject?.SetActive(false);
         m_TextNbrBalls?.SceneObject.SetActive(false);
         SpawnEffect(m_FxBucketExplosion, m_CupObject?.Transform.Position ?? Transform.Position, null);
@@ -219,6 +222,7 @@ public class FinalBallBucket : Bucket
         if (m_IsExplosed) return;
         using var feedback = World.FeedbackEvent(FeedbackKinds.FinalBucketBurst, SceneObject);
         BurstAnswer.Play(m_BurstSparks, Transform.Position, 0.4f);
+        Celebrate(Transform.Position);
         m_FinalBreakableWall?.Explose();
         SpawnEffect(m_FxBucketExplosion, Transform.Position, null);
         m_IsExplosed = true;
@@ -226,6 +230,12 @@ public class FinalBallBucket : Bucket
     }
 
     public void OnGoalUpdated() => UpdateTextNbrBalls(0);
+
+    private static readonly Color c_BannerColor = new(1f, 0.85f, 0.25f);
+
+    /// <summary>The third star bursts the bucket: its best congratulation rises from where the cup stood.</summary>
+    private void Celebrate(Vector3 _at) =>
+        FloaterManager.Instance?.ShowWord(SceneObject, _at + new Vector3(0f, 2.5f, 0f), HudBuilder.CongratsTexts[^1], c_BannerColor, 2.2f);
 
     private int NextGoal => StepFlow is { } flow ? flow.Goals.GoalOf(Math.Min(flow.m_NbrStarsCollected + 1, StarGoals.StarCount)) : 0;
 

@@ -15,8 +15,12 @@ public class Operator : Obstacle
     public string m_prefixOperator = "";
     public int m_operator = 1;
 
-    public override void Init(float _width, float _height, LevelData? _leveData, bool _isMystery) =>
+    public override void Init(float _width, float _height, LevelData? _leveData, bool _isMystery)
+    {
         base.Init(_width, _height, _leveData, _isMystery);
+        // The number grows with the obstacle: a wide box reads from afar, a narrow cell keeps it inside.
+        if (m_operatorText != null) m_operatorText.FontSize = Math.Clamp(MathF.Min(m_size.X * 0.3f, m_size.Y * 0.6f), 0.7f, 1.6f);
+    }
 
     public void UpdateOperator(int _newValue)
     {

@@ -9,6 +9,8 @@ namespace Bucketfall.Game;
 public sealed class StarGroup : Component, ITweenAlpha
 {
     private float m_Alpha = 1f;
+    // Found once: a fade sets the opacity every frame, and the stars under the group never change.
+    [DontClone] private List<StarPicture>? m_Stars;
 
     public float Alpha
     {
@@ -16,7 +18,8 @@ public sealed class StarGroup : Component, ITweenAlpha
         set
         {
             m_Alpha = value;
-            foreach (var star in SceneObject.GetComponentsInChildren<StarPicture>(includeInactive: true)) star.GroupAlpha = value;
+            m_Stars ??= SceneObject.GetComponentsInChildren<StarPicture>(includeInactive: true);
+            foreach (var star in m_Stars) star.GroupAlpha = value;
         }
     }
 }

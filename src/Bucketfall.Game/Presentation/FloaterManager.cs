@@ -14,6 +14,8 @@ public class FloaterManager : SingletonMB<FloaterManager>
 {
     private const int c_Count = 24;
     private const float c_Life = 0.8f;
+    /// <summary>A word (a celebration) stays longer than a number.</summary>
+    private const float c_WordLife = 1.5f;
     private const float c_Rise = 1.4f;
     private const float c_MergeWithin = 0.45f;
     private const int c_SortingOrder = 45;
@@ -51,7 +53,7 @@ public class FloaterManager : SingletonMB<FloaterManager>
     }
 
     /// <summary>Shows a number of <paramref name="_kind"/> over <paramref name="_source"/>, merged into its last one when close in time.</summary>
-    public void ShowAmount(SceneObject _source, Vector3 _position, int _amount, Kind _kind, Color _color, float _size = 0.9f)
+    public void ShowAmount(SceneObject _source, Vector3 _position, int _amount, Kind _kind, Color _color, float _size = 1.1f)
     {
         foreach (var floater in m_Floaters)
         {
@@ -98,7 +100,7 @@ public class FloaterManager : SingletonMB<FloaterManager>
         {
             if (!floater.Alive) continue;
             floater.Age += dt;
-            float u = floater.Age / c_Life;
+            float u = floater.Age / (floater.Kind == Kind.Word ? c_WordLife : c_Life);
             if (u >= 1f)
             {
                 floater.Age = -1f;

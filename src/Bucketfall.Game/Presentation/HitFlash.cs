@@ -4,25 +4,13 @@ namespace Bucketfall.Game;
 
 /// <summary>
 /// A short flash of light over an object's shapes when something hits it. Every flash of the game goes through
-/// here, so one class-wide <see cref="Strength"/> can soften them all. The flash runs in real time and fades in a
+/// here, so the player's reduced-motion choice softens them all. The flash runs in real time and fades in a
 /// few frames; a new flash restarts it.
 /// Lifecycle: finds the shapes to light on its first frame (Start); fades the flash every frame (Update).
 /// </summary>
 public class HitFlash : Component
 {
     private const float c_Length = 0.16f;
-
-    private sealed class SharedValues
-    {
-        public float Strength = 1f;
-    }
-
-    /// <summary>0 to 1: how bright every flash of the game is (1 full, 0 none).</summary>
-    public static float Strength
-    {
-        get => World.Current.Ambient<SharedValues>().Strength;
-        set => World.Current.Ambient<SharedValues>().Strength = Math.Clamp(value, 0f, 1f);
-    }
 
     [DontClone] private List<Renderer>? m_Renderers;
     private float m_Left;
@@ -40,7 +28,7 @@ public class HitFlash : Component
         m_Renderers ??= Collect();
         m_Color = _color;
         // The player's reduced-motion choice softens every flash.
-        m_Peak = _peak * Strength * World.Comfort.FlashScale;
+        m_Peak = _peak * World.Comfort.FlashScale;
         m_Left = c_Length;
         World.FeedbackAnswer(FeedbackChannel.Flash, SceneObject);
         Apply(m_Peak);

@@ -24,14 +24,6 @@ public class ShakeCam : Component
     private sealed class SharedValues
     {
         public float CoefShake;
-        public float Strength = 1f;
-    }
-
-    /// <summary>0 to 1: how strong every shake of the game is (1 full, 0 none); every shake goes through <see cref="shakeIt"/>.</summary>
-    public static float Strength
-    {
-        get => World.Current.Ambient<SharedValues>().Strength;
-        set => World.Current.Ambient<SharedValues>().Strength = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Seconds of shake left, also its strength.</summary>
@@ -45,7 +37,7 @@ public class ShakeCam : Component
     public static void shakeIt(float coef)
     {
         // The player's reduced-motion choice stills every shake.
-        float strength = Strength * World.Current.Comfort.ShakeScale;
+        float strength = World.Current.Comfort.ShakeScale;
         if (strength <= 0f) return;
         coefShake = coef * strength;
         World.Current.FeedbackAnswer(FeedbackChannel.Shake, null);

@@ -16,6 +16,9 @@ public sealed record LevelRecord
     public int Stars { get; init; }
     /// <summary>"win", "lose", or "retry" when the player left the level with the retry button.</summary>
     public string Result { get; init; } = "";
+
+    /// <summary>The <see cref="Result"/> of a level the run's watch found stuck and retried.</summary>
+    public const string StuckResult = LevelRecorder.c_Stuck;
     public float SimulatedSeconds { get; init; }
     public int PeakLiveBalls { get; init; }
 }

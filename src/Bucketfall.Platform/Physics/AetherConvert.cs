@@ -10,4 +10,8 @@ internal static class AetherConvert
 
     public static AVector2 ToAether(this System.Numerics.Vector2 v) => new(v.X, v.Y);
     public static System.Numerics.Vector2 ToNumerics(this AVector2 v) => new(v.X, v.Y);
+
+    /// <summary>A point of a body's frame in the world, by the body's transform.</summary>
+    public static System.Numerics.Vector2 Apply(ref nkast.Aether.Physics2D.Common.Transform xf, AVector2 p) =>
+        new(xf.q.R * p.X - xf.q.i * p.Y + xf.p.X, xf.q.i * p.X + xf.q.R * p.Y + xf.p.Y);
 }

@@ -69,7 +69,7 @@ internal sealed class CircleSweep
         body.GetTransform(out var xf);
         float t = fixture.Shape switch
         {
-            CircleShape circle => EntryIntoDisc(Apply(ref xf, circle.Position), _radius + circle.Radius),
+            CircleShape circle => EntryIntoDisc(AetherConvert.Apply(ref xf, circle.Position), _radius + circle.Radius),
             PolygonShape polygon => EntryIntoPolygon(polygon, ref xf),
             _ => 1f,
         };
@@ -96,7 +96,7 @@ internal sealed class CircleSweep
     {
         var vertices = polygon.Vertices;
         int count = Math.Min(vertices.Count, _corners.Length);
-        for (int i = 0; i < count; i++) _corners[i] = Apply(ref xf, vertices[i]);
+        for (int i = 0; i < count; i++) _corners[i] = AetherConvert.Apply(ref xf, vertices[i]);
         ReadOnlySpan<Vector2> corners = _corners.AsSpan(0, count);
         float reach = _radius + polygon.Radius;
         if (ShapeDistance.PointToPolygon(corners, _start) < reach) return 1f;
@@ -123,7 +123,4 @@ internal sealed class CircleSweep
         }
         return first;
     }
-
-    private static Vector2 Apply(ref ATransform xf, AVector2 p) =>
-        new(xf.q.R * p.X - xf.q.i * p.Y + xf.p.X, xf.q.i * p.X + xf.q.R * p.Y + xf.p.Y);
 }

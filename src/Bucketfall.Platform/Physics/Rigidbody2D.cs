@@ -294,8 +294,7 @@ public sealed class Rigidbody2D : Component
         if (fixtures.Count != 1 || fixtures[0].Shape is not nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle || fixtures[0].IsSensor)
             return false;
         body.GetTransform(out var xf);
-        var local = circle.Position;
-        var center = new Vector2(xf.q.R * local.X - xf.q.i * local.Y + xf.p.X, xf.q.i * local.X + xf.q.R * local.Y + xf.p.Y);
+        var center = AetherConvert.Apply(ref xf, circle.Position);
         var pull = gravity * _gravityScale * dt;
         var velocity = body.LinearVelocity.ToNumerics();
         var travel = (velocity + pull) * dt;

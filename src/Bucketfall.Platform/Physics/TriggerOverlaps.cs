@@ -93,7 +93,7 @@ internal sealed class TriggerOverlaps
         {
             case CircleShape circle:
                 _triggerCornerCount = 0;
-                _triggerCenter = Apply(ref xf, circle.Position);
+                _triggerCenter = AetherConvert.Apply(ref xf, circle.Position);
                 _triggerRadius = circle.Radius;
                 return true;
             case PolygonShape polygon:
@@ -145,7 +145,7 @@ internal sealed class TriggerOverlaps
         {
             case CircleShape circle:
             {
-                var center = Apply(ref xf, circle.Position);
+                var center = AetherConvert.Apply(ref xf, circle.Position);
                 gap = (trigger.Length == 0 ? Vector2.Distance(center, _triggerCenter) : ShapeDistance.PointToPolygon(trigger, center)) - circle.Radius;
                 break;
             }
@@ -165,10 +165,7 @@ internal sealed class TriggerOverlaps
     {
         var vertices = polygon.Vertices;
         int count = Math.Min(vertices.Count, corners.Length);
-        for (int i = 0; i < count; i++) corners[i] = Apply(ref xf, vertices[i]);
+        for (int i = 0; i < count; i++) corners[i] = AetherConvert.Apply(ref xf, vertices[i]);
         return count;
     }
-
-    private static Vector2 Apply(ref ATransform xf, AVector2 p) =>
-        new(xf.q.R * p.X - xf.q.i * p.Y + xf.p.X, xf.q.i * p.X + xf.q.R * p.Y + xf.p.Y);
 }

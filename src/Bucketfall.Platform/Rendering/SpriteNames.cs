@@ -12,6 +12,8 @@ public static class SpriteNames
     public const string Disc = "disc";
     /// <summary>A disc fading out to its rim: glows and soft shadows.</summary>
     public const string SoftDisc = "softdisc";
+    /// <summary>A disc shaded like a lit sphere: bright towards the upper left with a white glint, darker at the lower rim.</summary>
+    public const string ShadedBall = "shadedball";
     public const string Ring = "ring";
     /// <summary>A grey-shaded coin; tint it gold (the text markup asks for FFCC00).</summary>
     public const string Coin = "coin";

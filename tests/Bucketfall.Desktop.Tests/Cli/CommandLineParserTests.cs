@@ -75,6 +75,7 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--levels", "2147483648" }, "--levels 2147483648 is out of range; use from 1 to 100000")]
     [InlineData(new[] { "--report", "/" }, "--report needs a file name")]
     [InlineData(new[] { "--version", "--bot" }, "--version cannot be combined with other options")]
+    [InlineData(new[] { "--scene", "menu" }, "--scene accepts obstacle, bucket, win or win:N (N ranks gained, 0 to 100000), not 'menu'")]
     public void A_bad_command_line_names_the_option_and_exits_2(string[] args, string expected)
     {
         var (outcome, output, error) = Parse(args);

@@ -52,7 +52,7 @@ public sealed class StuckLevelWatchTests
         Assert.InRange(frames / 60f, StuckLevelWatch.StuckSeconds, StuckLevelWatch.StuckSeconds + 3f);
         var (level, step) = Assert.Single(found);
         Assert.Equal(1, level);
-        Assert.Contains(log.Lines, l => l.Message.StartsWith($"stuck: level 1 (seed 2, step {step}, playing) had no way on for 30 s", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Message.StartsWith($"stuck: level 1 (seed 2, step {step}, playing) showed no way on for 30 s from a press on", StringComparison.Ordinal));
         // The level is tried again a frame later, once its picture could be taken.
         watch.Check(world);
         world.Frame(GameTestWorld.Frame);

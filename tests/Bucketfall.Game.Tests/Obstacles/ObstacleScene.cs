@@ -23,21 +23,14 @@ internal sealed class ObstacleScene : IDisposable
     public GameManager GameManager => Fixture.Game;
     public BallManager Balls => Fixture.Balls;
 
-    /// <summary>A level 15 wide with every number list filled.</summary>
-    public LevelData Level { get; } = new()
-    {
-        Width = 15f,
-        MultiplicatorList = [2, 3, 4, 5],
-        MysteryMultiplicatorList = [3, 4, 6],
-        SubstractorList = [1, 2, 3],
-        MysterySubstractorList = [2, 3, 4],
-    };
+    /// <summary>A level 15 wide with every number list filled, as the watchable obstacle scene has it.</summary>
+    public LevelData Level { get; } = FixtureScenes.ObstacleLevel();
 
     /// <summary>The scene; <paramref name="maxBalls"/> is the ball manager's cap on live and requested balls.</summary>
-    public static ObstacleScene Create(string? cohort = null, int storedLevel = 5, int maxBalls = 100)
+    public static ObstacleScene Create(string? cohort = null, int storedLevel = 5, int maxBalls = 100, FeedbackRecorder? feedback = null)
     {
         var quality = new QualityConfig { NbBallMax = maxBalls, NbBallPerCron = 20, CronFrequency = 0.1f, BallRadius = 1f };
-        var scene = new ObstacleScene(GameFixture.Create(quality, cohort));
+        var scene = new ObstacleScene(GameFixture.Create(quality, cohort, feedback));
         scene.World.Store.SetInt("level", storedLevel);
         return scene;
     }

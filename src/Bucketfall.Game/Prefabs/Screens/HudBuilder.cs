@@ -45,8 +45,12 @@ public static class HudBuilder
         view.m_TextOutOfBalls.SceneObject.SetActive(false);
 
         // Right of the two buttons, so all three fit the top row.
-        var level = UiParts.Place(world, "TextLevel", root.Transform, UiParts.Top, new Vector2(95f, TopRowY), new Vector2(340f, 110f));
+        var level = UiParts.Place(world, "TextLevel", root.Transform, UiParts.Top, new Vector2(100f, TopRowY), new Vector2(300f, 110f));
         view.m_TextLevel1 = UiParts.Label(level, "", 62f);
+        // A long word or number ("Niveau 1000") shrinks to the room between the buttons and the coins.
+        view.m_TextLevel1.AutoSize = true;
+        view.m_TextLevel1.FontSizeMin = 36f;
+        view.m_TextLevel1.FontSizeMax = 62f;
 
         var coins = UiParts.Place(world, "Coins", root.Transform, UiParts.TopRight, new Vector2(-150f, TopRowY), new Vector2(240f, 84f));
         UiParts.Picture(coins, UiParts.Track, cornerRadius: 46f);

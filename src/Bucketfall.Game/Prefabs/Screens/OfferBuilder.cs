@@ -48,6 +48,8 @@ public static class OfferBuilder
         var button = buttonRect.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(view.ButtonBeginingAddMoreBallsClicked);
 
+        // A dark card under the offer, so whatever obstacle lies behind it recedes instead of mixing with it.
+        Box(world, "Backing", buttonRect.Transform, Vector2.Zero, size + new Vector2(90f, 90f), UiParts.Shade.WithAlpha(0.65f), 130f);
         var node = Box(world, "N_Button", buttonRect.Transform, Vector2.Zero, size, VideoGreen, 90f);
         button.TargetGraphic = node;
         Label(world, "Plus", node.Transform, new Vector2(-215f, 22f), new Vector2(80f, 120f), "+", 100f, bold: true);

@@ -27,11 +27,12 @@ public static class SettingsBuilder
     /// <summary>The menu's settings button and the settings screen it opens.</summary>
     public static SettingsView Build(World world, Transform canvas)
     {
-        var holder = UiParts.Place(world, "SettingsButtonView", canvas, UiParts.TopLeft, new Vector2(160f, -100f), new Vector2(250f, 96f));
+        // Where the in-play settings button stands in the HUD's top row, so the two never show side by side.
+        var holder = UiParts.Place(world, "SettingsButtonView", canvas, UiParts.TopLeft, new Vector2(145f, HudBuilder.TopRowY), new Vector2(250f, 84f));
         holder.SceneObject.SetActive(false);
         UiParts.Group(holder.SceneObject, 0f);
         holder.SceneObject.AddComponent<SettingsButtonView>().m_VisibleAtStart = false;
-        UiParts.RoundedButton(world, "ButtonSettings", holder.Transform, UiParts.Middle, Vector2.Zero, new Vector2(250f, 96f),
+        UiParts.RoundedButton(world, "ButtonSettings", holder.Transform, UiParts.Middle, Vector2.Zero, new Vector2(250f, 84f),
             Title, 40f, Color.White, UiParts.Ink, () => MainMenuView.Instance?.SettingsClicked());
         holder.SceneObject.SetActive(true);
         // The screen comes after the button, so its shade covers the button while it is up.

@@ -120,9 +120,11 @@ public static class WinBuilder
         board.m_N1 = container.Transform;
         board.m_PlayerSlotObject = BuildRowTemplate(world, container.Transform, content?.ColorList ?? [Color.White]);
 
-        var ribbon = Box(world, "RankMilestone", frame.Transform, new Vector2(0f, BoardSize.Y * 0.5f + 50f), new Vector2(440f, 96f), Gold, 44f);
-        Label(world, "Top", ribbon.Transform, new Vector2(-100f, 0f), new Vector2(200f, 90f), "TOP", 56f, bold: true, color: Ink);
-        board.m_TextRankCohort = Label(world, "Rank", ribbon.Transform, new Vector2(80f, 0f), new Vector2(240f, 90f), "", 62f, bold: true, UiAlignment.MiddleLeft, Ink);
+        // Just under the board's lower edge: clear of SCORE and BEST above the board, of its last row and of the
+        // buttons below it.
+        var ribbon = Box(world, "RankMilestone", frame.Transform, new Vector2(0f, -BoardSize.Y * 0.5f - 15f), new Vector2(420f, 80f), Gold, 40f);
+        Label(world, "Top", ribbon.Transform, new Vector2(-95f, 0f), new Vector2(190f, 80f), "TOP", 50f, bold: true, color: Ink);
+        board.m_TextRankCohort = Label(world, "Rank", ribbon.Transform, new Vector2(75f, 0f), new Vector2(230f, 80f), "", 56f, bold: true, UiAlignment.MiddleLeft, Ink);
         ribbon.SceneObject.SetActive(false);
         board.m_RankCohortObject = ribbon.SceneObject;
         frame.SceneObject.SetActive(false);

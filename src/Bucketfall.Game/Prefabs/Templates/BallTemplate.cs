@@ -29,7 +29,7 @@ public static class BallTemplate
         collider.Bounciness = 0.3f;
 
         var disc = root.AddComponent<SpriteRenderer>();
-        disc.Sprite = SpriteNames.Disc;
+        disc.Sprite = SpriteNames.ShadedBall;
         disc.Size = System.Numerics.Vector2.One;
         disc.Color = NormalColor;
         disc.SortingOrder = 20;

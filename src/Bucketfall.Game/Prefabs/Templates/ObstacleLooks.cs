@@ -13,7 +13,8 @@ internal static class ObstacleLooks
     public const int c_SortWall = 4;
     public const int c_SortFace = 6;
     public const int c_SortCover = 7;
-    public const int c_SortLabel = 9;
+    /// <summary>Above the balls (20) and their trails, so a label stays readable under a crowd.</summary>
+    public const int c_SortLabel = 28;
     public const int c_SortEffect = 12;
 
     public static readonly Color Outline = Color.FromHex("1B1F3B");
@@ -126,6 +127,37 @@ internal static class ObstacleLooks
     }
 
     /// <summary>A flat face stretched to the obstacle; its colour comes from the gradient when a number is drawn.</summary>
+    /// <summary>
+    /// Depth for a flat face: a soft shadow below and to the right, a light band along the top and a darker one
+    /// along the bottom, so the box reads as standing out of the field.
+    /// </summary>
+    private static void AddDepth(SceneObject face)
+    {
+        var shadow = Shape(face, "Shadow", ShapeKind.RoundedRectangle, Vector2.One, Color.Black.WithAlpha(0.32f), c_SortFace - 1);
+        shadow.CornerRadius = 0.2f;
+        shadow.Transform.LocalPosition = new Vector3(0.03f, -0.12f, 0f);
+        var gloss = Shape(face, "Gloss", ShapeKind.RoundedRectangle, new Vector2(0.9f, 0.3f), Color.White.WithAlpha(0.16f), c_SortFace);
+        gloss.CornerRadius = 0.12f;
+        gloss.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var shade = Shape(face, "Shade", ShapeKind.RoundedRectangle, new Vector2(0.9f, 0.22f), Color.Black.WithAlpha(0.14f), c_SortFace);
+        shade.CornerRadius = 0.1f;
+        shade.Transform.LocalPosition = new Vector3(0f, -0.33f, 0f);
+    }
+
+    /// <summary>Three arrows pointing up across a bumper's pad: it throws balls up.</summary>
+    public static void BumperArrows(SceneObject look)
+    {
+        for (int i = -1; i <= 1; i++)
+        {
+            var arrow = look.CreateChild("Arrow").AddComponent<SpriteRenderer>();
+            arrow.Sprite = SpriteNames.Arrow;
+            arrow.Size = new Vector2(0.16f, 0.55f);
+            arrow.Color = Color.White.WithAlpha(0.85f);
+            arrow.SortingOrder = c_SortFace;
+            arrow.Transform.LocalPosition = new Vector3(i * 0.3f, -0.05f, 0f);
+        }
+    }
+
     public static ObstacleVisual2D FlatLook(SceneObject root, Gradient? gradient, Color color)
     {
         var node = root.CreateChild("Look2D");
@@ -136,6 +168,7 @@ internal static class ObstacleLooks
         face.OutlineColor = Color.White.WithAlpha(0.55f);
         face.OutlineWidth = 0.05f;
         face.SortingOrder = c_SortFace;
+        AddDepth(node);
         var look = node.AddComponent<ObstacleVisual2D>();
         look.m_color = gradient;
         look.m_spriteBackground = face;

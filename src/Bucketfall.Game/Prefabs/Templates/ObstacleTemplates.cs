@@ -86,9 +86,11 @@ public sealed class ObstacleTemplates
         var flat = ObstacleLooks.FlatLook(root, null, ObstacleLooks.Bumper);
         var stripe = ObstacleLooks.Shape(flat.SceneObject, "Stripe", ShapeKind.Rectangle, new Vector2(0.8f, 0.12f), Color.White.WithAlpha(0.6f), ObstacleLooks.c_SortFace);
         stripe.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        ObstacleLooks.BumperArrows(flat.SceneObject);
         ObstacleLooks.MysteryCover(flat.SceneObject);
         var bumperGradient = new Gradient(ObstacleLooks.Bumper, Color.FromHex("FFC34D"));
         var jelly = ObstacleLooks.JellyLook(root, "Bumper", bumperGradient, 1, ObstacleLooks.Bumper);
+        ObstacleLooks.BumperArrows(jelly.SceneObject);
         ObstacleLooks.MysteryCover(jelly.SceneObject);
 
         var bumper = root.AddComponent<Bumper>();
