@@ -54,6 +54,28 @@ public static class FixtureScenes
         };
     }
 
+    /// <summary>The step flow as a win with these stars and scores leaves it.</summary>
+    public static void WinWith(GameManager game, int stars, int starsBefore, int score, int cumulatedBefore, bool isBestScore = false)
+    {
+        game.m_NbrStarsCollected = stars;
+        game.m_NbrStarsCollectedBeforeLevel = starsBefore;
+        StarManager.Instance!.SetStar(starsBefore + stars);
+        GameManager.Score = score;
+        game.m_IsBestScore = isBestScore;
+        game.m_ScoreCumulatedBefore = cumulatedBefore;
+        game.m_ScoreCumulatedAfter = cumulatedBefore + score;
+    }
+
+    /// <summary>Replaces the leaderboard's progression curve by straight lines through the points.</summary>
+    public static void UseRankCurve(int scoreToBeOne, params (float Score, float Rank)[] points)
+    {
+        LeaderboardManager.Instance!.m_ProgressionData = new LeaderboardProgressionData
+        {
+            m_CumulatedScoreToBeOne = scoreToBeOne,
+            m_ProgressionCurve = Curve.Linear(points),
+        };
+    }
+
     /// <summary>The level the obstacles draw their numbers from: 15 wide, with every number list filled.</summary>
     public static LevelData ObstacleLevel() => new()
     {
@@ -103,19 +125,9 @@ public static class FixtureScenes
         canvas.AddComponent<Canvas>();
         var view = WinBuilder.Build(world, canvas.Transform);
         const int score = 1000;
-        var game = play.Game;
-        game.m_NbrStarsCollected = 3;
-        game.m_NbrStarsCollectedBeforeLevel = 0;
-        StarManager.Instance!.SetStar(3);
-        GameManager.Score = score;
-        game.m_ScoreCumulatedBefore = 0;
-        game.m_ScoreCumulatedAfter = score;
+        WinWith(play.Game, stars: 3, starsBefore: 0, score, cumulatedBefore: 0);
         // The rank follows the cumulated score along a straight line from the old rank to the new.
-        LeaderboardManager.Instance!.m_ProgressionData = new LeaderboardProgressionData
-        {
-            m_CumulatedScoreToBeOne = score,
-            m_ProgressionCurve = Curve.Linear((0f, RankBefore), (score, RankBefore - gain)),
-        };
+        UseRankCurve(score, (0f, RankBefore), (score, RankBefore - gain));
         play.General.m_GameState = GameStateList.win;
         view.Show();
     }

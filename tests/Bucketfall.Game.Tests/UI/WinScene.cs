@@ -32,26 +32,12 @@ internal sealed class WinScene : IDisposable
     public LeaderBoard Board => LeaderBoard.Instance!;
 
     /// <summary>The step flow as a win with these stars and scores leaves it.</summary>
-    public void WinWith(int stars, int starsBefore, int score = 150, int cumulatedBefore = 0, bool isBestScore = false)
-    {
-        Game.m_NbrStarsCollected = stars;
-        Game.m_NbrStarsCollectedBeforeLevel = starsBefore;
-        StarManager.Instance!.SetStar(starsBefore + stars);
-        GameManager.Score = score;
-        Game.m_IsBestScore = isBestScore;
-        Game.m_ScoreCumulatedBefore = cumulatedBefore;
-        Game.m_ScoreCumulatedAfter = cumulatedBefore + score;
-    }
+    public void WinWith(int stars, int starsBefore, int score = 150, int cumulatedBefore = 0, bool isBestScore = false) =>
+        FixtureScenes.WinWith(Game, stars, starsBefore, score, cumulatedBefore, isBestScore);
 
     /// <summary>Replaces the progression curve in use by straight lines through the points.</summary>
-    public void UseCurve(int scoreToBeOne, params (float Score, float Rank)[] points)
-    {
-        Manager.m_ProgressionData = new LeaderboardProgressionData
-        {
-            m_CumulatedScoreToBeOne = scoreToBeOne,
-            m_ProgressionCurve = Curve.Linear(points),
-        };
-    }
+    public void UseCurve(int scoreToBeOne, params (float Score, float Rank)[] points) =>
+        FixtureScenes.UseRankCurve(scoreToBeOne, points);
 
     public void Run(int frames) => World.Run(frames);
 
