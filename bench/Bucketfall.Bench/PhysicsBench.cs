@@ -19,6 +19,7 @@ internal static class PhysicsBench
     /// <summary>Three seconds: the balls, started just above the floor, have settled into a pile.</summary>
     private const int WarmupSteps = 150;
     private const float Step = Clock.FixedDeltaTime;
+    private const int Rounds = 4;
 
     /// <summary>One solid shape of the scene: a box (width, height, angle) or a peg (radius).</summary>
     private readonly record struct Solid(Vector2 Center, Vector2 Size, float AngleDegrees, float Radius);
@@ -27,18 +28,19 @@ internal static class PhysicsBench
     {
         foreach (var (balls, steps) in new[] { (1000, 400), (3000, 300) })
         {
-            Progress.Say($"physics: {balls} balls, library and facade, {steps} steps each (twice)");
-            // Alternate the two sides so a slow spell of the machine does not land on one side only.
+            Progress.Say($"physics: {balls} balls, library and facade, {steps} steps each ({Rounds} times, the first to warm up)");
+            // Alternate the two sides so a slow spell of the machine (it is shared) does not land on one side only.
             var library = new Samples();
             var facade = new Samples();
-            for (int round = 0; round < 2; round++)
+            long libraryBytes = 0, bytes = 0;
+            for (int round = 0; round < Rounds; round++)
             {
-                RunLibrary(balls, steps, library, out long libraryBytes);
-                RunFacade(balls, steps, facade, out long bytes);
-                if (round == 0) continue;
-                yield return BenchRow.Info($"physics, {balls} balls: library alone, bytes per step (its swept tests)", (double)libraryBytes / steps, "B", "F0");
-                yield return BenchRow.AtMost($"physics, {balls} balls: facade bytes per step beyond the library's", (double)(bytes - libraryBytes) / steps, 0, "B", "F0");
+                // The first round fills the JIT's and the pools' caches and is not counted.
+                RunLibrary(balls, steps, round == 0 ? new Samples() : library, out libraryBytes);
+                RunFacade(balls, steps, round == 0 ? new Samples() : facade, out bytes);
             }
+            yield return BenchRow.Info($"physics, {balls} balls: library alone, bytes per step (its swept tests)", (double)libraryBytes / steps, "B", "F0");
+            yield return BenchRow.AtMost($"physics, {balls} balls: facade bytes per step beyond the library's", (double)(bytes - libraryBytes) / steps, 0, "B", "F0");
             yield return BenchRow.Info($"physics, {balls} balls: library alone, median step", library.Median, "ms");
             yield return BenchRow.Info($"physics, {balls} balls: facade, median step", facade.Median, "ms");
             yield return BenchRow.AtMost($"physics, {balls} balls: facade overhead", (facade.Median / library.Median - 1.0) * 100.0, 15, "%", "F1");

@@ -36,6 +36,10 @@ public class BallBucket : Bucket
     public Renderer? m_SpriteLigneViseur;
     public TextLabel? m_TextNbrBalls;
     public SceneObject? m_FxBallCollected;
+    // One collected-ball effect plays per caught ball: kept copies are replayed instead of cloning one each time.
+    [DontClone] private EffectPool? _collectedEffects;
+    // Long enough for the effect's sparks to fade before its copy plays again.
+    private const float c_EffectPlayTime = 1f;
     public SoundManager? m_SoundManager;
     public SceneObject? m_HandObject;
     public HitFlash? m_HitFlash;
@@ -109,10 +113,12 @@ public class BallBucket : Bucket
     private void SpawnCollectedEffect()
     {
         if (m_FxBallCollected == null) return;
-        var fx = World.Instantiate(m_FxBallCollected, Transform.Position);
+        _collectedEffects ??= new EffectPool(m_FxBallCollected, c_EffectPlayTime);
         var size = m_N3?.LocalScale ?? Vector3.One;
-        fx.Transform.LocalScale = new Vector3(size.X, size.X, size.Z);
+        _collectedEffects.Play(World, Transform.Position, new Vector3(size.X, size.X, size.Z));
     }
+
+    protected override void OnDestroy() => _collectedEffects?.ReleaseAll(World);
 
     /// <summary>Every arrival restarts the bounce from its low point, so the node always ends at rest.</summary>
     private void Bounce()

@@ -59,6 +59,16 @@ public sealed class EffectPool
         return copy;
     }
 
+    /// <summary>Lets the copies still playing finish, then removes every copy (for an owner that goes mid-scene).</summary>
+    public void ReleaseAll(World world)
+    {
+        float now = world.Time.Time;
+        for (int i = 0; i < _copies.Count; i++)
+            if (!_copies[i].IsDestroyed) world.Destroy(_copies[i], MathF.Max(0f, _busyUntil[i] - now));
+        _copies.Clear();
+        _busyUntil.Clear();
+    }
+
     public void DestroyAll(World world)
     {
         foreach (var copy in _copies)

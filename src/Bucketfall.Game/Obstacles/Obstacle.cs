@@ -18,6 +18,10 @@ public class Obstacle : Component
     public ObstacleVisual? n_usedVisual;
     public BoxCollider2D? m_collider;
     public SceneObject? m_fxObject;
+    // The hit effect plays from a few kept copies instead of a clone for every hit.
+    [DontClone] private EffectPool? _hitEffects;
+    // Long enough for the effect's sparks to fade before its copy plays again.
+    private const float c_HitEffectPlayTime = 1f;
     public LevelData? m_currentLevelData;
     public Oscillate? m_oscillateComp;
     public Vector2 m_size = Vector2.One;
@@ -68,8 +72,12 @@ public class Obstacle : Component
     public void AnimateObstacle(Vector3 _position)
     {
         if (m_fxObject == null) return;
-        World.Instantiate(m_fxObject, _position);
+        _hitEffects ??= new EffectPool(m_fxObject, c_HitEffectPlayTime);
+        _hitEffects.Play(World, _position, null);
     }
+
+    // A hit that destroys the obstacle still shows its effect to the end.
+    protected override void OnDestroy() => _hitEffects?.ReleaseAll(World);
 
     /// <summary>Flips the mystery cover open and plays its burst; the real face shows underneath.</summary>
     protected void PlayMysteryReveal()

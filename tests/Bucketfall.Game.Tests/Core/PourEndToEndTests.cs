@@ -42,7 +42,14 @@ public class PourEndToEndTests
         scene.RunSeconds(2f);
         Assert.Equal(-24f, next.Transform.Position.Y, 3);
         Assert.True(scene.Player.m_CanMove);
-        // The copies of the collected effect are gone; only the sparks every bucket keeps for its hits remain.
-        Assert.DoesNotContain(scene.World.FindAll<ParticleBurst>(), burst => burst.SceneObject.Name != "Sparks");
+        // Besides the sparks every bucket keeps for its hits, only the buckets' kept copies of the collected effect
+        // remain, all played out.
+        var left = scene.World.FindAll<ParticleBurst>().Where(burst => burst.SceneObject.Name != "Sparks").ToList();
+        Assert.All(left, burst =>
+        {
+            Assert.StartsWith("FxBallCollected", burst.SceneObject.Name);
+            Assert.False(burst.IsPlaying);
+        });
+        Assert.NotEmpty(left);
     }
 }

@@ -137,8 +137,7 @@ public static class BucketTemplate
         burst.Spread = 120f;
         burst.Colors = new[] { BallTemplate.NormalColor, Color.White };
         burst.SortingOrder = 26;
-        // One effect per caught ball: each goes once its sparks have faded.
-        fx.AddComponent<DestroyMe>().delay = 1f;
+        // Played for every caught ball from a few kept copies by the bucket (see EffectPool), so it never removes itself.
         return fx;
     }
 }

@@ -226,7 +226,7 @@ internal static class ObstacleLooks
         burst.Colors = colors;
         burst.PlayOnEnable = true;
         burst.SortingOrder = c_SortEffect;
-        template.AddComponent<DestroyMe>().delay = 1f;
+        // Played from a few kept copies by the obstacle (see EffectPool), so it never removes itself.
         return template;
     }
 }
