@@ -78,6 +78,11 @@ public class GameManager : SingletonMB<GameManager>
     // waits). They are still counted, but a step hands over to the next one only once.
     private int m_LastCompletedStep = int.MinValue;
 
+    /// <summary>Game seconds without a catch, a score, a burst or a poured ball after which a step with nothing left
+    /// to pour is over for the player even if a ball keeps jiggling somewhere (held on a blade, between bumpers).</summary>
+    public const float QuietSecondsOutOfBalls = 5f;
+    private float m_LastProgressAt;
+
     /// <summary>The two values of the step flow that outlive a scene load, kept per world.</summary>
     private sealed class StaticValues
     {
@@ -142,9 +147,13 @@ public class GameManager : SingletonMB<GameManager>
         if (NbDestroyedBall >= NbActiveBall) GameLose();
     }
 
+    /// <summary>Something happened that moves the step on: a ball caught or poured, a wall burst, a new step.</summary>
+    public void NoteProgress() => m_LastProgressAt = World.Time.Time;
+
     public void CollectBall(Ball _Ball, int _BallCollected)
     {
         _ = _Ball;
+        NoteProgress();
         m_WaitingForBalls = true;
         NbCollectedBall = _BallCollected;
         m_TimingReceiveBall = World.Time.Time;
@@ -179,6 +188,7 @@ public class GameManager : SingletonMB<GameManager>
         World.Time.TimeScale = 1f;
         m_WaitingForBalls = false;
         m_CurrentStep += 1;
+        NoteProgress();
         OnFeverOff?.Invoke();
         NbActiveBall = 0;
         NbDestroyedBall = 0;
@@ -198,18 +208,23 @@ public class GameManager : SingletonMB<GameManager>
     }
 
     /// <summary>
-    /// The step can no longer go anywhere: its bucket has nothing left to pour, no ball moves or waits to be made,
-    /// and the step flow is not about to close it. Retrying is the only way on.
+    /// The step can no longer go anywhere: its bucket has nothing left to pour, no ball waits to be made, and either
+    /// no ball moves and the step flow is not about to close it, or balls move but nothing came of them for
+    /// <see cref="QuietSecondsOutOfBalls"/>. Retrying is the only way on; the step itself stays open.
     /// </summary>
     public bool IsOutOfBalls
     {
         get
         {
             if (m_GeneralManager?.m_GameState != GameStateList.playing || m_CurrentStep < 0) return false;
-            if (m_WaitingForBalls || m_LastCompletedStep == m_CurrentStep) return false;
+            if (m_LastCompletedStep == m_CurrentStep) return false;
             if (m_ControlledBallBucket is not { } bucket || bucket.NbBallInsideBuffer > 0) return false;
             var balls = BallManager.Instance;
-            return balls != null && balls.NbBallRequested == 0 && !balls.AnyBallMoving;
+            if (balls == null || balls.NbBallRequested != 0) return false;
+            bool moving = balls.AnyBallMoving;
+            // Balls at rest while the step waits for them: its own close is on its way.
+            if (!moving) return !m_WaitingForBalls;
+            return World.Time.Time - m_LastProgressAt >= QuietSecondsOutOfBalls;
         }
     }
 
@@ -246,6 +261,7 @@ public class GameManager : SingletonMB<GameManager>
     {
         _ = _Ball; _ = _AddCoin;
         if (HasEnded) return;
+        NoteProgress();
         NbCollectedBall = _BallCollected;
         Score = _BallCollectedBuffer;
         m_ScoreBuffer = _BallCollectedBuffer;

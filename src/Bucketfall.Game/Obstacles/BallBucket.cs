@@ -152,6 +152,7 @@ public class BallBucket : Bucket
     {
         NbBallInside -= 1;
         NbBallInsideBuffer -= 1;
+        m_GameManager?.NoteProgress();
         UpdateTextNbrBalls(NbBallInsideBuffer);
         _Ball.Transform.SetParent(Transform, keepWorldPosition: true);
         if (m_PositionBallOut1 != null && m_PositionBallOut2 != null) _Ball.ReleaseMe(m_PositionBallOut1, m_PositionBallOut2);

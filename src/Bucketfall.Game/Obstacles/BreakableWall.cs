@@ -75,6 +75,7 @@ public class BreakableWall : ChainWall
     {
         if (m_IsExplosed) return;
         using var feedback = World.FeedbackEvent(FeedbackKinds.WallBurst, SceneObject);
+        GameManager.Instance?.NoteProgress();
         BurstAnswer.Play(m_BurstSparks, Transform.Position, 0.25f);
         BurstChain();
         m_TextGoal?.SceneObject.SetActive(false);

@@ -85,6 +85,43 @@ public sealed class OutOfBallsTests
     }
 
     [Fact]
+    public void A_step_whose_last_ball_keeps_jiggling_on_the_ledge_still_brings_retry_forward_once_nothing_comes_of_it()
+    {
+        var (scene, hud) = Build(ledge: true);
+        using var _ = scene;
+        var game = scene.Game;
+        scene.Hold(0f);
+        scene.Hold(-game.m_BallBucketList[0].m_PositionBallOut2!.LocalPosition.Y * GameFixture.BucketSize);
+        scene.RunSeconds(0.3f);
+        scene.ReleasePointer();
+        // The pour ends and every ball comes down on the ledge.
+        for (int frame = 0; frame < 60 * 10 && (game.m_ControlledBallBucket!.NbBallInsideBuffer > 0 || scene.Balls.NbBallRequested > 0); frame++) scene.Run(1);
+        Assert.Equal(0, game.m_ControlledBallBucket!.NbBallInsideBuffer);
+        float pouredAt = scene.World.Time.Time;
+
+        // One ball is held shaking there (as on a blade or between two bumpers): it never comes to rest.
+        var shaken = scene.Balls.m_Pool!.EnabledObjects.Select(b => b?.PooledComponent).First(b => b?.m_Rigidbody != null)!;
+        var shown = new List<(float At, bool Shown)>();
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            shaken.m_Rigidbody!.Velocity = new Vector2(frame % 2 == 0 ? 1.5f : -1.5f, 0f);
+            scene.Run(1);
+            shown.Add((scene.World.Time.Time - pouredAt, hud.IsOutOfBallsShown));
+        }
+
+        Assert.True(scene.Balls.AnyBallMoving);
+        Assert.DoesNotContain(shown, s => s.Shown && s.At < GameManager.QuietSecondsOutOfBalls - 0.1f);
+        Assert.True(shown[^1].Shown);
+        Assert.True(hud.m_TextOutOfBalls!.SceneObject.ActiveInHierarchy);
+        // The step itself stays open: retrying is the way on.
+        Assert.Equal(0, game.m_CurrentStep);
+        Assert.Equal(GameStateList.playing, scene.General.m_GameState);
+        var centre = hud.m_ButtonReplay!.Transform.Position;
+        var hit = scene.World.Ui.RaycastTop(new Vector2(centre.X, centre.Y));
+        Assert.True(hit?.SceneObject == hud.m_ButtonReplay || hit?.SceneObject.Transform.Parent == hud.m_ButtonReplay.Transform);
+    }
+
+    [Fact]
     public void A_step_whose_balls_all_arrive_says_nothing_of_the_kind()
     {
         var (scene, hud) = Build(ledge: false);
