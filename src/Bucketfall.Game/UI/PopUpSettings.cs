@@ -14,6 +14,8 @@ public class PopUpSettings : PopUpView<PopUpSettings>
     /// </summary>
     public override void Show([CallerFilePath] string callerFilePath = "")
     {
+        // One settings front-end at a time: the menu's settings screen closes for the pop-up.
+        SettingsView.Instance?.Hide();
         foreach (var handler in SceneObject.GetComponentsInChildren<SettingsHandler>(true)) handler.Refresh();
         base.Show(callerFilePath);
     }

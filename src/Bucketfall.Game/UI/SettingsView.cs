@@ -21,6 +21,8 @@ public class SettingsView : LevelViews.View<SettingsView>
     /// <summary>The switches are read from the store each time, so a scene load shows what was saved.</summary>
     public override void Show()
     {
+        // One settings front-end at a time: the pop-up's switches would sit under this screen's.
+        foreach (var popUp in World.FindAll<PopUpSettings>()) if (popUp.Visible) popUp.Hide();
         UpdateButtons();
         base.Show();
         Vantrell.RequestGdprApplicability(applies => m_ButtonGDPR?.SetActive(applies));
