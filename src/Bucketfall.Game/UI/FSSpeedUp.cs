@@ -13,6 +13,8 @@ public class FSSpeedUp : Component
     public const float c_FastTimeScale = 3f;
 
     private bool m_IsInit;
+    // Up as far as the step goes; a pause hides it without taking it down.
+    private bool m_Shown;
     private float m_Timing;
     public SceneObject? m_Button;
 
@@ -43,17 +45,26 @@ public class FSSpeedUp : Component
 
     protected override void Update()
     {
+        // An offer between steps pauses the game: the button steps aside and comes back once play resumes.
+        bool show = m_Shown && !IsPaused;
+        if (m_Button != null && m_Button.ActiveSelf != show) m_Button.SetActive(show);
         if (!m_IsInit || Time.Time <= m_Timing) return;
         m_IsInit = false;
         DisplayButton(true);
     }
 
-    /// <summary>The button shows only at normal speed: a game already sped up (or paused) has no use for it.</summary>
-    public void DisplayButton(bool _IsDisplayingButton) =>
-        m_Button?.SetActive(_IsDisplayingButton && World.Time.TimeScale == 1f);
+    private static bool IsPaused => GeneralManager.Instance?.m_GameState == GameStateList.paused;
+
+    /// <summary>The button shows only at normal speed and in play: a game sped up or paused has no use for it.</summary>
+    public void DisplayButton(bool _IsDisplayingButton)
+    {
+        m_Shown = _IsDisplayingButton && World.Time.TimeScale == 1f;
+        m_Button?.SetActive(m_Shown && !IsPaused);
+    }
 
     public void OnButtonClicked()
     {
+        if (IsPaused) return;
         World.Time.TimeScale = c_FastTimeScale;
         DisplayButton(false);
     }

@@ -101,4 +101,48 @@ public class SpeedUpTests
         scene.RunSeconds(10f);
         Assert.False(Shown(speedUp));
     }
+
+    /// <summary>A finger's tap where the button stands (or stood): down for a frame, then up.</summary>
+    private static void Tap(GameFixture scene, Vector2 at)
+    {
+        scene.World.Input.Feed(at, held: true);
+        scene.Run(1);
+        scene.World.Input.Feed(at, held: false);
+        scene.Run(1);
+        scene.World.Input.Feed(at, held: false);
+        scene.Run(1);
+    }
+
+    [Theory]
+    // case, seconds of countdown left when the offer pauses the game
+    [InlineData("up before the offer", 0f)]
+    [InlineData("countdown ends during the offer", 2f)]
+    public void While_an_offer_pauses_the_game_the_button_is_away_and_a_tap_there_does_nothing(string _, float countdownLeft)
+    {
+        var (scene, _, speedUp) = Boot();
+        using var __ = scene;
+        scene.General.StartGame();
+        speedUp.StartTimer(1f);
+        scene.RunSeconds(1.1f);
+        var at = new Vector2(speedUp.m_Button!.Transform.Position.X, speedUp.m_Button.Transform.Position.Y);
+        if (countdownLeft > 0f)
+        {
+            speedUp.OnStepCompleted();
+            speedUp.StartTimer(countdownLeft);
+        }
+
+        // The between-steps offer pauses the game as it comes up.
+        scene.General.m_GameState = GameStateList.paused;
+        scene.RunSeconds(countdownLeft + 0.5f);
+        Assert.False(Shown(speedUp));
+        Tap(scene, at);
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+
+        scene.General.m_GameState = GameStateList.playing;
+        scene.Run(1);
+        Assert.True(Shown(speedUp));
+        Tap(scene, at);
+        Assert.Equal(3f, scene.World.Time.TimeScale);
+        Assert.False(Shown(speedUp));
+    }
 }
