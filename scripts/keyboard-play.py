@@ -24,7 +24,19 @@ GAME = os.path.join(REPO, "src", "Bucketfall.Desktop", "bin", "Release", "net10.
 SCREEN = (1280, 1024)
 
 
+GAME_FOR_SCREEN = []
+
+
 def fail(message):
+    # What the screen showed, for whoever reads the failure (xwd's own format; ImageMagick's convert reads it).
+    if GAME_FOR_SCREEN:
+        path = os.path.join(tempfile.gettempdir(), "keyboard-play-failure.xwd")
+        try:
+            with open(path, "wb") as f:
+                f.write(GAME_FOR_SCREEN[0].picture())
+            message += f" (the screen at that moment: {path})"
+        except (OSError, subprocess.CalledProcessError):
+            pass
     sys.exit(f"keyboard-play: {message}")
 
 
@@ -57,6 +69,7 @@ class Game:
         self.process = subprocess.Popen(["dotnet", GAME, "--ads", "simulated", "--seed", "3", "--data-dir", data],
                                         env=display.env, stdout=self.log, stderr=subprocess.STDOUT)
         self.window = self.find_window()
+        GAME_FOR_SCREEN[:] = [self]
 
     def find_window(self):
         deadline = time.time() + 30
@@ -155,6 +168,9 @@ def play_level(game, data, timeout):
     round_ = 0
     paused = False
     while time.time() < deadline:
+        if game.process.poll() is not None:
+            with open(game.log.name, encoding="utf-8") as f:
+                fail(f"the game ended by itself (code {game.process.returncode}) during level 1; it said: {f.read()[-600:]!r}")
         won, started = won_and_went_on(data)
         if won and started:
             return round_

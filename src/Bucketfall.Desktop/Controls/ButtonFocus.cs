@@ -7,15 +7,13 @@ namespace Bucketfall.Desktop.Controls;
 /// Keyboard and gamepad focus on the game's buttons. Tab moves the focus through what a tap would press now (top
 /// of the screen first, then left to right) and shows a ring round it; Enter presses the focused widget, or the
 /// screen's main button when nothing has the focus; Back presses the main button of a pop-up that closes it.
-/// A press is a real tap of the game's pointer on the widget, down one frame and up the next, so the game sees
-/// what a finger would do. The focus drops when its widget goes away or the mouse is pressed.
+/// A press is given back as the point to put the game's finger on, so the game sees what a finger would do.
+/// The focus drops when its widget goes away or the mouse is pressed.
 /// </summary>
 internal sealed class ButtonFocus
 {
     private readonly List<Pressable> _pressables = new();
     private SceneObject? _focused;
-    private Vector2 _tapPoint;
-    private int _tapFramesLeft;
 
     /// <summary>The widget with the focus, if any.</summary>
     public SceneObject? Focused => _focused;
@@ -23,34 +21,32 @@ internal sealed class ButtonFocus
     /// <summary>The focused widget's box (game-area pixels, y up), while there is one.</summary>
     public Rect? Ring { get; private set; }
 
-    /// <summary>A tap is under way: the host feeds <see cref="NextTapFrame"/> instead of the other pointers.</summary>
-    public bool Tapping => _tapFramesLeft > 0;
-
-    /// <summary>Looks at what can be pressed now, then carries out this frame's command. Call before feeding input.</summary>
-    public void Update(World world, FocusCommand command)
+    /// <summary>
+    /// Looks at what can be pressed now, then carries out this frame's command. Returns where to press for a Press
+    /// or Back that has something to press, else null. Call before feeding input.
+    /// </summary>
+    public Vector2? Update(World world, FocusCommand command)
     {
         world.Ui.FindPressables(_pressables);
         int focused = IndexOf(_focused);
         if (focused < 0) _focused = null;
 
-        if (!Tapping)
+        Vector2? press = null;
+        switch (command)
         {
-            switch (command)
-            {
-                case FocusCommand.Next: Move(focused, +1); break;
-                case FocusCommand.Previous: Move(focused, -1); break;
-                case FocusCommand.Press:
-                    if (focused >= 0) Tap(_pressables[focused]);
-                    else if (TopMain(closesPopUp: false) is { } main) Tap(main);
-                    break;
-                case FocusCommand.Back:
-                    if (TopMain(closesPopUp: true) is { } back) Tap(back);
-                    break;
-            }
+            case FocusCommand.Next: Move(focused, +1); break;
+            case FocusCommand.Previous: Move(focused, -1); break;
+            case FocusCommand.Press:
+                press = focused >= 0 ? _pressables[focused].TapPoint : TopMain(closesPopUp: false)?.TapPoint;
+                break;
+            case FocusCommand.Back:
+                press = TopMain(closesPopUp: true)?.TapPoint;
+                break;
         }
         int ring = IndexOf(_focused);
         Ring = ring >= 0 ? _pressables[ring].Box : null;
         _pressables.Clear(); // the list must not hold on to a scene between frames
+        return press;
     }
 
     /// <summary>Whether a press now would press something (a focused widget or a main button).</summary>
@@ -62,25 +58,11 @@ internal sealed class ButtonFocus
         return any;
     }
 
-    /// <summary>This frame of the tap under way: where, and whether the finger is down.</summary>
-    public (Vector2 Position, bool Held) NextTapFrame()
-    {
-        bool held = _tapFramesLeft == 2;
-        if (_tapFramesLeft > 0) _tapFramesLeft--;
-        return (_tapPoint, held);
-    }
-
     /// <summary>The mouse took over: no ring until Tab is pressed again.</summary>
     public void Clear()
     {
         _focused = null;
         Ring = null;
-    }
-
-    private void Tap(Pressable target)
-    {
-        _tapPoint = target.TapPoint;
-        _tapFramesLeft = 2;
     }
 
     private void Move(int focused, int step)

@@ -8,6 +8,8 @@ internal readonly record struct ControlFrame
     public bool SpaceHeld { get; init; }
     public bool PadAHeld { get; init; }
     public bool PadAPressed { get; init; }
+    public bool PadBHeld { get; init; }
+    public bool EnterHeld { get; init; }
     public FocusCommand Focus { get; init; }
     public bool Pause { get; init; }
     public bool ToggleFullscreen { get; init; }

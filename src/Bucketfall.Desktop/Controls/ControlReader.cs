@@ -54,6 +54,8 @@ internal sealed class ControlReader
             SpaceHeld = Raylib.IsKeyDown(KeyboardKey.Space),
             PadAHeld = padA,
             PadAPressed = padAPressed,
+            PadBHeld = pad && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight),
+            EnterHeld = Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter),
             Focus = focus,
             Pause = Once(KeyboardKey.Escape) || padStart,
             ToggleFullscreen = Once(KeyboardKey.F11) || (alt && enter),

@@ -187,7 +187,7 @@ internal static class WindowHost
             CollectKeys(keys);
             // Benchmark frames are each one sixtieth of a second of play, however long they take to draw.
             float delta = timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime();
-            if (director.PrepareFrame(delta, keys, () => hands.Feed(world, viewport, controls, overlay.IsOpen, keys)) is not { } step) break;
+            if (director.PrepareFrame(delta, keys, () => hands.Feed(world, viewport, controls, MouseFrame.Read(), Raylib.GetFrameTime(), overlay.IsOpen, keys)) is not { } step) break;
 
             if (!session.TryFrame(step)) return false;
             Draw(world, drawer, overlay, viewport, () => DrawFocusRing(hands.Focus.Ring, viewport));

@@ -47,4 +47,21 @@ public class SteeredFingerTests
         finger.Update(0f, hold: true, Frame, Width, Height);
         Assert.Equal(Width / 2f, finger.Position.X);
     }
+
+    [Fact]
+    public void A_button_press_puts_the_finger_on_the_button_for_at_least_one_frame_and_not_over_a_held_finger()
+    {
+        var finger = new SteeredFinger();
+        var button = new System.Numerics.Vector2(100f, 200f);
+        Assert.True(finger.PressAt(button));
+        finger.Update(0f, hold: false, Frame, Width, Height); // the key was let go within the frame
+        Assert.True(finger.Down);
+        Assert.Equal(button, finger.Position);
+        finger.Update(0f, hold: false, Frame, Width, Height);
+        Assert.False(finger.Down);
+
+        finger.Update(0f, hold: true, Frame, Width, Height);
+        Assert.False(finger.PressAt(button));
+        Assert.Equal(Width / 2f, finger.Position.X);
+    }
 }

@@ -8,6 +8,9 @@ public class SafePaletteTests
 {
     private static Renderer[] Faces(Operator obstacle) => obstacle.GetComponent<SafePaletteLook>()!.m_faces;
 
+    // The colour the face of the look the obstacle shows is drawn in.
+    private static Color Shown(Operator obstacle) => obstacle.n_usedVisual!.SceneObject.GetComponent<Renderer>()!.FinalColor;
+
     // The bars on the look the obstacle shows.
     private static bool BarsShown(Operator obstacle) =>
         obstacle.n_usedVisual!.Transform.Children.Any(t => t.SceneObject.Name == "SafeBars" && t.SceneObject.ActiveSelf);
@@ -22,18 +25,16 @@ public class SafePaletteTests
         var subtractor = scene.Subtractor();
         scene.Run(1);
         var own = Faces(subtractor).Concat(Faces(multiplier)).Select(f => (f.Material, f.Color)).ToArray();
-        var shownBefore = subtractor.n_usedVisual!.SceneObject.GetComponent<Renderer>()!.FinalColor;
+        var shownBefore = Shown(subtractor);
 
         scene.World.Comfort.SafePalette = true;
         scene.Run(1);
 
         var safeSubtractor = ObstacleLooks.SafeSubtractorGradient();
         var safeMultiplier = ObstacleLooks.SafeMultiplierGradient();
-        var shownSubtractor = subtractor.n_usedVisual!.SceneObject.GetComponent<Renderer>()!.FinalColor;
-        var shownMultiplier = multiplier.n_usedVisual!.SceneObject.GetComponent<Renderer>()!.FinalColor;
-        Assert.NotEqual(shownBefore, shownSubtractor);
-        Assert.Equal(safeSubtractor.Evaluate(subtractor.n_usedVisual.IndexColor), shownSubtractor);
-        Assert.Equal(safeMultiplier.Evaluate(multiplier.n_usedVisual.IndexColor), shownMultiplier);
+        Assert.NotEqual(shownBefore, Shown(subtractor));
+        Assert.Equal(safeSubtractor.Evaluate(subtractor.n_usedVisual!.IndexColor), Shown(subtractor));
+        Assert.Equal(safeMultiplier.Evaluate(multiplier.n_usedVisual!.IndexColor), Shown(multiplier));
         // More than a hue apart: the subtractor carries a pattern the multiplier has not.
         Assert.True(BarsShown(subtractor));
         Assert.False(BarsShown(multiplier));
@@ -52,12 +53,11 @@ public class SafePaletteTests
         var subtractor = scene.Subtractor();
         scene.World.Comfort.SafePalette = true;
         scene.Run(1);
-        var face = subtractor.n_usedVisual!.SceneObject.GetComponent<Renderer>()!;
-        var safe = face.Color;
+        var safe = Shown(subtractor);
 
-        subtractor.n_usedVisual.InitColor(subtractor.m_operator); // a number drawn again repaints the face
+        subtractor.n_usedVisual!.InitColor(subtractor.m_operator); // a number drawn again repaints the face
         scene.Run(1);
 
-        Assert.Equal(safe, face.FinalColor);
+        Assert.Equal(safe, Shown(subtractor));
     }
 }
