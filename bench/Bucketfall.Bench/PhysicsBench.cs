@@ -32,18 +32,27 @@ internal static class PhysicsBench
             // Alternate the two sides so a slow spell of the machine (it is shared) does not land on one side only.
             var library = new Samples();
             var facade = new Samples();
+            // Each round's facade median against the same round's library median: the two run back to back, so a
+            // slow spell of the machine (it is shared) weighs on both sides of a ratio alike.
+            var overheads = new Samples();
             long libraryBytes = 0, bytes = 0;
             for (int round = 0; round < Rounds; round++)
             {
                 // The first round fills the JIT's and the pools' caches and is not counted.
-                RunLibrary(balls, steps, round == 0 ? new Samples() : library, out libraryBytes);
-                RunFacade(balls, steps, round == 0 ? new Samples() : facade, out bytes);
+                var libraryRound = new Samples();
+                var facadeRound = new Samples();
+                RunLibrary(balls, steps, libraryRound, out libraryBytes);
+                RunFacade(balls, steps, facadeRound, out bytes);
+                if (round == 0) continue;
+                library.AddAll(libraryRound);
+                facade.AddAll(facadeRound);
+                overheads.Add((facadeRound.Median / libraryRound.Median - 1.0) * 100.0);
             }
             yield return BenchRow.Info($"physics, {balls} balls: library alone, bytes per step (its swept tests)", (double)libraryBytes / steps, "B", "F0");
             yield return BenchRow.AtMost($"physics, {balls} balls: facade bytes per step beyond the library's", (double)(bytes - libraryBytes) / steps, 0, "B", "F0");
             yield return BenchRow.Info($"physics, {balls} balls: library alone, median step", library.Median, "ms");
             yield return BenchRow.Info($"physics, {balls} balls: facade, median step", facade.Median, "ms");
-            yield return BenchRow.AtMost($"physics, {balls} balls: facade overhead", (facade.Median / library.Median - 1.0) * 100.0, 15, "%", "F1");
+            yield return BenchRow.AtMost($"physics, {balls} balls: facade overhead, median of {Rounds - 1} rounds", overheads.Median, 15, "%", "F1");
         }
     }
 

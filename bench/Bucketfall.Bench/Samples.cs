@@ -9,6 +9,8 @@ internal sealed class Samples
 
     public void Add(double value) => _values.Add(value);
 
+    public void AddAll(Samples other) => _values.AddRange(other._values);
+
     public double Median => Percentile(50);
 
     public double P95 => Percentile(95);

@@ -49,6 +49,9 @@ internal static partial class WindowBench
 
             // The shipped high set caps live balls below 600: a copy of the executable's folder with that cap lifted
             // (nothing else changed) lets the pour reach the count.
+            // The bare loop runs just before and just after the pour, so the machine's load weighs on both sides.
+            Progress.Say($"window: bare raylib loop drawing {Balls} ball sprites, {BareFrames} frames, before the pour");
+            var bareBefore = RunBare(work.FullName);
             Progress.Say($"window: pour of level {PourLevel.Level} with the cap lifted to {Balls}, {PourFrames} frames");
             var stressCopy = StressCopy(Path.GetDirectoryName(executable)!, Path.Combine(work.FullName, "stress"));
             var pour = RunWindow(Path.Combine(stressCopy, "Bucketfall"), work.FullName, "pour",
@@ -72,14 +75,16 @@ internal static partial class WindowBench
             if (band.Count >= 30)
                 yield return BenchRow.AtMost($"window frame, {Balls} live balls, p99 ({band.P99:F2} ms) / median", band.P99 / band.Median, 1.5, "x");
 
-            Progress.Say($"window: bare raylib loop drawing {Balls} ball sprites, {BareFrames} frames");
-            const string bareName = "window frame / bare raylib loop drawing as many ball sprites";
-            var bare = RunBare(work.FullName);
-            if (bare.Error != null) yield return BenchRow.Failed(bareName, "<= 2.00 x", bare.Error);
+            Progress.Say($"window: bare raylib loop drawing {Balls} ball sprites, {BareFrames} frames, after the pour");
+            const string bareName = "window frame / bare raylib loop drawing as many ball sprites (mean of before and after)";
+            var bareAfter = RunBare(work.FullName);
+            if ((bareBefore.Error ?? bareAfter.Error) is string bareError) yield return BenchRow.Failed(bareName, "<= 2.00 x", bareError);
             else
             {
-                yield return BenchRow.Info($"bare raylib loop, {Balls} ball sprites, software GL, median ({bare.Times.Count} frames)", bare.Times.Median, "ms");
-                if (band.Count >= 30) yield return BenchRow.AtMost(bareName, band.Median / bare.Times.Median, 2, "x");
+                yield return BenchRow.Info($"bare raylib loop, {Balls} ball sprites, software GL, median before the pour ({bareBefore.Times.Count} frames)", bareBefore.Times.Median, "ms");
+                yield return BenchRow.Info($"bare raylib loop, same, median after the pour ({bareAfter.Times.Count} frames)", bareAfter.Times.Median, "ms");
+                double bare = (bareBefore.Times.Median + bareAfter.Times.Median) / 2.0;
+                if (band.Count >= 30) yield return BenchRow.AtMost(bareName, band.Median / bare, 2, "x");
             }
         }
         finally

@@ -6,8 +6,16 @@ using Bucketfall.Platform;
 namespace Bucketfall.Desktop.Tests.Hosting;
 
 /// <summary>A fixture game whose levels last a few frames: each reports the cohort it was built in, then reloads.</summary>
-public sealed class RunDirectorTests
+public sealed class RunDirectorTests : IDisposable
 {
+    // A data folder of its own: never the player's, and never one another test holds.
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "bucketfall-director-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
     private sealed class ShortLevel : Component
     {
         public string Cohort = "";
@@ -21,10 +29,10 @@ public sealed class RunDirectorTests
         }
     }
 
-    private static (GameSession Session, RecordingLog Log) Start(string? cohort = null)
+    private (GameSession Session, RecordingLog Log) Start(string? cohort = null)
     {
         var log = new RecordingLog();
-        var settings = new LaunchSettings { Headless = true, Game = new GameOptions { Cohort = cohort } };
+        var settings = new LaunchSettings { Headless = true, DataDirectoryArgument = _data, Game = new GameOptions { Cohort = cohort } };
         var session = GameSession.Start(settings, new HostPorts { Log = log }, _ => null, (world, options) =>
         {
             Vantrell.Install(world, new LocalPublisherBackend(world, options));
