@@ -101,6 +101,8 @@ public sealed class GameBot
                 Play(world, game, player, camera);
                 return;
             case GameStateList.paused:
+                // The offer between steps comes up a moment after the pause: it is read from then on.
+                if (RVAddMoreBallsView.Instance?.m_ButtonPlay?.SceneObject.ActiveInHierarchy != true) m_ReadySince = -1f;
                 if (!(WaitedEnough(world, c_ScreenSeconds) && AnswerOffer(world))) Release(world);
                 return;
             case GameStateList.win:

@@ -207,10 +207,15 @@ public class BallBucket : Bucket
         if (!m_TextNbrBalls.SceneObject.ActiveInHierarchy) m_TextNbrBalls.SceneObject.SetActive(true);
     }
 
+    /// <summary>How far the bucket still has to slide (negative: down) before its move to its step ends.</summary>
+    public float RemainingSlideY => m_SlideGoalY is float goal ? goal - Transform.Position.Y : 0f;
+    private float? m_SlideGoalY;
+
     public void MoveMeDown()
     {
         float y = Transform.Position.Y;
-        Transform.DoMoveY(y - c_SlideDownDistance, c_SlideDownTime).SetDelay(c_SlideDownDelay).SetEase(Ease.Linear);
+        m_SlideGoalY = y - c_SlideDownDistance;
+        Transform.DoMoveY(m_SlideGoalY.Value, c_SlideDownTime).SetDelay(c_SlideDownDelay).SetEase(Ease.Linear);
     }
 
     /// <summary>

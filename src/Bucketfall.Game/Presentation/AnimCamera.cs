@@ -31,6 +31,11 @@ public class AnimCamera : SingletonMB<AnimCamera>
     public float m_SpeedAnimation = 0.25f;
     /// <summary>Set once the rig has started its move to the final bucket; never cleared.</summary>
     public bool m_AlreadyInfinalPosition;
+    // Where the rig's last move ends; null until it was first placed.
+    private float? m_GoalY;
+
+    /// <summary>How far the rig still has to go up (positive) or down before its current move ends.</summary>
+    public float RemainingMoveY => m_GoalY is float goal ? goal - Transform.Position.Y : 0f;
 
     protected override void Awake()
     {
@@ -47,14 +52,16 @@ public class AnimCamera : SingletonMB<AnimCamera>
             World.Log.Warning("AnimCamera: no level step to frame");
             return;
         }
-        Transform.Position = new Vector3(0f, RigHeightFor(steps[0]), 0f);
+        m_GoalY = RigHeightFor(steps[0]);
+        Transform.Position = new Vector3(0f, m_GoalY.Value, 0f);
     }
 
     /// <summary>Glides to the current step; the first step is already framed.</summary>
     public void OnNextStep()
     {
         if (m_GameManager == null || m_GameManager.m_CurrentStep == 0 || m_GameManager.m_CurrentLevelStep == null) return;
-        Transform.DoMoveY(RigHeightFor(m_GameManager.m_CurrentLevelStep), c_StepGlideDuration)
+        m_GoalY = RigHeightFor(m_GameManager.m_CurrentLevelStep);
+        Transform.DoMoveY(m_GoalY.Value, c_StepGlideDuration)
             .SetDelay(c_StepGlideDelay)
             .SetEase(Ease.Linear);
     }
@@ -64,7 +71,8 @@ public class AnimCamera : SingletonMB<AnimCamera>
     {
         if (m_AlreadyInfinalPosition) return;
         m_AlreadyInfinalPosition = true;
-        Transform.DoMoveY(m_PositionGoal.Y + c_FinalBucketHeight, c_FinalMoveDuration).SetEase(Ease.InOutSine);
+        m_GoalY = m_PositionGoal.Y + c_FinalBucketHeight;
+        Transform.DoMoveY(m_GoalY.Value, c_FinalMoveDuration).SetEase(Ease.InOutSine);
     }
 
     public void UpdateFinalHeight(float m_PosYGoal)

@@ -36,7 +36,8 @@ public class ScreenWatcher : Component
         // A player may tap the menu the moment it is up, so its picture is taken on that very frame.
         m_Watches.Add(new Watch("menu", () => Visible(MainMenuView.Instance), 0f));
         m_Watches.Add(new Watch("start", () => State == GameStateList.playing && (GameManager.Instance?.m_CurrentStep ?? 0) == 0, 1.0f));
-        m_Watches.Add(new Watch("offer", () => RVAddMoreBallsView.Instance?.m_ButtonInterStep?.SceneObject.ActiveInHierarchy == true, 0.1f));
+        // The offer between steps is pictured once the field under it has stopped gliding to the new step.
+        m_Watches.Add(new Watch("offer", () => RVAddMoreBallsView.Instance?.m_ButtonInterStep?.SceneObject.ActiveInHierarchy == true, 0.6f));
         m_Watches.Add(new Watch("speed-up", () => Active(InGameView.Instance?.FsSpeedUpButton?.m_Button), 0.5f));
         m_Watches.Add(new Watch("top-rank", () => Active(InTheTopView.Instance?.m_JaugeObject), 1.0f));
         m_Watches.Add(new Watch("win", () => Active(WinView.Instance?.m_ButtonContinue) || Active(WinView.Instance?.m_ButtonRV), 0f));

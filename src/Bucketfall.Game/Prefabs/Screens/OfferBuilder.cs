@@ -74,6 +74,7 @@ public static class OfferBuilder
         // more thing among the obstacles. The dim takes no presses: the offer's buttons are the only way on.
         var dim = Node(world, "Dim", multRect.Transform, new Vector2(0f, 250f), new Vector2(2400f, 3600f));
         UiParts.Picture(dim, UiParts.Shade.WithAlpha(0.6f));
+        view.m_Dim = dim;
 
         var node = Box(world, "N_ButtonInterStep", multRect.Transform, Vector2.Zero, size, VideoGreen, 100f);
         mult.TargetGraphic = node;
