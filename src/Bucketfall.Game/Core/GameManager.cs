@@ -80,7 +80,7 @@ public class GameManager : SingletonMB<GameManager>
 
     /// <summary>Game seconds without a catch, a score, a burst or a poured ball after which a step with nothing left
     /// to pour is over for the player even if a ball keeps jiggling somewhere (held on a blade, between bumpers).</summary>
-    public const float QuietSecondsOutOfBalls = 5f;
+    public const float QuietSecondsOutOfBalls = 10f;
     private float m_LastProgressAt;
 
     /// <summary>The two values of the step flow that outlive a scene load, kept per world.</summary>

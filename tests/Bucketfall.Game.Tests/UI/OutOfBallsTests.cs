@@ -102,7 +102,7 @@ public sealed class OutOfBallsTests
         // One ball is held shaking there (as on a blade or between two bumpers): it never comes to rest.
         var shaken = scene.Balls.m_Pool!.EnabledObjects.Select(b => b?.PooledComponent).First(b => b?.m_Rigidbody != null)!;
         var shown = new List<(float At, bool Shown)>();
-        for (int frame = 0; frame < 60 * 8; frame++)
+        for (int frame = 0; frame < 60 * (GameManager.QuietSecondsOutOfBalls + 3f); frame++)
         {
             shaken.m_Rigidbody!.Velocity = new Vector2(frame % 2 == 0 ? 1.5f : -1.5f, 0f);
             scene.Run(1);
