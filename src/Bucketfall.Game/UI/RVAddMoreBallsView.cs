@@ -84,9 +84,10 @@ public class RVAddMoreBallsView : SingletonMB<RVAddMoreBallsView>
     }
 
     /// <summary>
-    /// Moves the two buttons up or down to where they cover no obstacle, wall or bucket of the field as the camera
-    /// frames it once its glide to the new step ends; below the HUD band, nearest their usual places, a little
-    /// smaller if they must, and back at those places when the field leaves no room. Done once as the offer opens.
+    /// Moves the two buttons up or down to where they cover no obstacle or bucket of the field (nor, where there is
+    /// room, a wall) as the camera frames it once its glide to the new step ends; below the HUD band, nearest their
+    /// usual places, a little smaller if they must, and back at those places when the field leaves no room. Done
+    /// once as the offer opens, so the frames it stays up cost nothing.
     /// </summary>
     public void PlaceInterStepClearOfField()
     {

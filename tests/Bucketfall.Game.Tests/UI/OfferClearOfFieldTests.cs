@@ -5,7 +5,8 @@ namespace Bucketfall.Game.Tests.UI;
 
 /// <summary>
 /// The whole game with rewarded videos, played headless by the built-in player: while an offer between steps is
-/// up over a field that has come to rest, neither of its buttons covers an obstacle or a bucket with its count.
+/// up over a field that has come to rest, neither of its buttons covers an obstacle or a bucket with its count, and
+/// PLAY, wherever it went, takes the finger that touches it.
 /// </summary>
 public class OfferClearOfFieldTests
 {
@@ -27,8 +28,16 @@ public class OfferClearOfFieldTests
             world.Frame(GameTestWorld.Frame);
             using var _ = world.Enter();
             if (!OfferUpOverStillField()) continue;
-            offersSeen.Add(GameManager.Instance!.m_CurrentStep);
             covered.AddRange(Covered(world));
+            // The first offer is answered by a finger on PLAY where it now stands: play goes on as it touches.
+            if (offersSeen.Add(GameManager.Instance!.m_CurrentStep) && offersSeen.Count == 1)
+            {
+                var play = RVAddMoreBallsView.Instance!.m_ButtonPlay!.Transform.Position;
+                world.Input.Feed(new Vector2(play.X, play.Y), held: true);
+                world.Frame(GameTestWorld.Frame);
+                Assert.Equal(GameStateList.playing, GeneralManager.Instance!.m_GameState);
+                world.Input.Feed(new Vector2(play.X, play.Y), held: false);
+            }
         }
 
         Assert.True(report.Records.Count > 0, "the level never ended");
