@@ -14,4 +14,13 @@ internal static class AetherConvert
     /// <summary>A point of a body's frame in the world, by the body's transform.</summary>
     public static System.Numerics.Vector2 Apply(ref nkast.Aether.Physics2D.Common.Transform xf, AVector2 p) =>
         new(xf.q.R * p.X - xf.q.i * p.Y + xf.p.X, xf.q.i * p.X + xf.q.R * p.Y + xf.p.Y);
+
+    /// <summary>Writes a polygon's corners in the world into <paramref name="corners"/>; how many there are (at most its length).</summary>
+    public static int WorldCorners(nkast.Aether.Physics2D.Collision.Shapes.PolygonShape polygon, ref nkast.Aether.Physics2D.Common.Transform xf, System.Numerics.Vector2[] corners)
+    {
+        var vertices = polygon.Vertices;
+        int count = Math.Min(vertices.Count, corners.Length);
+        for (int i = 0; i < count; i++) corners[i] = Apply(ref xf, vertices[i]);
+        return count;
+    }
 }

@@ -94,9 +94,7 @@ internal sealed class CircleSweep
     /// <summary>When the centre's path enters the outline grown by the ball's radius and the skin (rounded corners).</summary>
     private float EntryIntoPolygon(PolygonShape polygon, ref ATransform xf)
     {
-        var vertices = polygon.Vertices;
-        int count = Math.Min(vertices.Count, _corners.Length);
-        for (int i = 0; i < count; i++) _corners[i] = AetherConvert.Apply(ref xf, vertices[i]);
+        int count = AetherConvert.WorldCorners(polygon, ref xf, _corners);
         ReadOnlySpan<Vector2> corners = _corners.AsSpan(0, count);
         float reach = _radius + polygon.Radius;
         if (ShapeDistance.PointToPolygon(corners, _start) < reach) return 1f;

@@ -97,7 +97,7 @@ internal sealed class TriggerOverlaps
                 _triggerRadius = circle.Radius;
                 return true;
             case PolygonShape polygon:
-                _triggerCornerCount = Corners(polygon, ref xf, _triggerCorners);
+                _triggerCornerCount = AetherConvert.WorldCorners(polygon, ref xf, _triggerCorners);
                 _triggerRadius = polygon.Radius;
                 return true;
             default:
@@ -151,7 +151,7 @@ internal sealed class TriggerOverlaps
             }
             case PolygonShape polygon:
             {
-                ReadOnlySpan<Vector2> outline = _otherCorners.AsSpan(0, Corners(polygon, ref xf, _otherCorners));
+                ReadOnlySpan<Vector2> outline = _otherCorners.AsSpan(0, AetherConvert.WorldCorners(polygon, ref xf, _otherCorners));
                 gap = (trigger.Length == 0 ? ShapeDistance.PointToPolygon(outline, _triggerCenter) : ShapeDistance.PolygonToPolygon(trigger, outline)) - polygon.Radius;
                 break;
             }
@@ -159,13 +159,5 @@ internal sealed class TriggerOverlaps
                 return false;
         }
         return gap - _triggerRadius < TouchSlack;
-    }
-
-    private static int Corners(PolygonShape polygon, ref ATransform xf, Vector2[] corners)
-    {
-        var vertices = polygon.Vertices;
-        int count = Math.Min(vertices.Count, corners.Length);
-        for (int i = 0; i < count; i++) corners[i] = AetherConvert.Apply(ref xf, vertices[i]);
-        return count;
     }
 }
