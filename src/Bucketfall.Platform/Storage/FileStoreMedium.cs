@@ -45,13 +45,12 @@ public sealed class FileStoreMedium : IStoreMedium
         // current file the backup stays as it is: it may be all the progress there is.
         try
         {
-            if (FileProbe.Of(target) == FileKind.Regular && FileProbe.Of(BackupPath) is FileKind.Regular or FileKind.Missing)
-            {
-                string? current = null;
-                try { current = ReadChecked(target); }
-                catch (InvalidDataException) { current = null; } // grown past a save's size behind our back: not a backup
-                if (current != null) WriteDurably(BackupPath + ".tmp", current, BackupPath);
-            }
+            // Only a plain file of a save's size gives a backup (reading it asks what it is).
+            string? current;
+            try { current = ReadChecked(target); }
+            catch (InvalidDataException) { current = null; } // not a plain file, or grown past a save's size behind our back
+            if (current != null && FileProbe.Of(BackupPath) is FileKind.Regular or FileKind.Missing)
+                WriteDurably(BackupPath + ".tmp", current, BackupPath);
             File.Move(temp, target, overwrite: true);
         }
         catch
