@@ -77,10 +77,9 @@ public sealed class FileStoreMedium : IStoreMedium
     /// A temporary file still there is a write that a kill cut short before its rename: whole, it is the newest
     /// save; cut off, it does not parse and is passed over. Then the backup.
     /// </summary>
-    public IEnumerable<(string Where, string Text)> ReadFallbacks(bool includeBackup)
+    public IEnumerable<(string Where, string Text)> ReadFallbacks()
     {
-        var paths = includeBackup ? new[] { Target() + ".tmp", BackupPath } : new[] { Target() + ".tmp" };
-        foreach (var path in paths)
+        foreach (var path in new[] { Target() + ".tmp", BackupPath })
         {
             string? text;
             try { text = ReadChecked(path); }

@@ -19,7 +19,7 @@ public interface IStoreMedium
 
     /// <summary>
     /// Other copies to fall back on when the stored text is missing or damaged, newest first, with where each was
-    /// found. The older backup is only offered when <paramref name="includeBackup"/> is set.
+    /// found.
     /// </summary>
-    IEnumerable<(string Where, string Text)> ReadFallbacks(bool includeBackup) => [];
+    IEnumerable<(string Where, string Text)> ReadFallbacks() => [];
 }

@@ -161,7 +161,7 @@ public sealed class KeyValueStore
         if (text != null && problem == null) return;
 
         // A missing document with a backup beside it was deleted or lost mid-recovery: the backup is the progress.
-        foreach (var (where, fallback) in _medium.ReadFallbacks(includeBackup: true))
+        foreach (var (where, fallback) in _medium.ReadFallbacks())
         {
             if (ParseProblem(fallback) != null) continue;
             IsDirty = true; // write it back where it belongs
