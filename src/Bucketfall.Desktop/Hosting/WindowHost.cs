@@ -143,6 +143,11 @@ internal static class WindowHost
         var hands = new Hands();
         var reader = new ControlReader();
         bool wasFocused = Raylib.IsWindowFocused();
+        // This frame's viewport and controls, for the two delegates below: made once, so a frame allocates none.
+        var viewport = default(Viewport);
+        var controls = default(ControlFrame);
+        Action feedHands = () => hands.Feed(world, viewport, controls, MouseFrame.Read(), Raylib.GetFrameTime(), overlay.IsOpen, keys);
+        Action drawRing = () => DrawFocusRing(hands.Focus.Ring, viewport);
         using var stop = new StopSignal();
         for (int frame = 0; settings.Frames is not { } limit || frame < limit; frame++)
         {
@@ -153,9 +158,9 @@ internal static class WindowHost
             if (pause.IsOpen) fps = 30; // a still picture needs no more
             if (fps != appliedFps) { Raylib.SetTargetFPS(Math.Max(0, fps)); appliedFps = fps; }
 
-            var controls = reader.Read();
+            controls = reader.Read();
             if (controls.ToggleFullscreen) window.ToggleFullscreen();
-            var viewport = CurrentViewport();
+            viewport = CurrentViewport();
 
             bool focused = Raylib.IsWindowFocused();
             // Only a window that had the focus and lost it pauses (a virtual display may never give it any).
@@ -187,10 +192,10 @@ internal static class WindowHost
             CollectKeys(keys);
             // Benchmark frames are each one sixtieth of a second of play, however long they take to draw.
             float delta = timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime();
-            if (director.PrepareFrame(delta, keys, () => hands.Feed(world, viewport, controls, MouseFrame.Read(), Raylib.GetFrameTime(), overlay.IsOpen, keys)) is not { } step) break;
+            if (director.PrepareFrame(delta, keys, feedHands) is not { } step) break;
 
             if (!session.TryFrame(step)) return false;
-            Draw(world, drawer, overlay, viewport, () => DrawFocusRing(hands.Focus.Ring, viewport));
+            Draw(world, drawer, overlay, viewport, drawRing);
             timings?.FramePresented(world);
             capturer?.TakePending(world, drawer);
         }

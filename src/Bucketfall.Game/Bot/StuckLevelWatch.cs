@@ -75,22 +75,19 @@ public sealed class StuckLevelWatch
     {
         var offer = RVAddMoreBallsView.Instance;
         var win = WinView.Instance;
-        bool[] shown =
-        [
-            MainMenuView.Instance is { m_Visible: true },
-            offer?.m_Button?.SceneObject.ActiveInHierarchy == true,
-            offer?.m_ButtonInterStep?.SceneObject.ActiveInHierarchy == true,
-            offer?.m_ButtonPlay?.SceneObject.ActiveInHierarchy == true,
-            win?.m_ButtonContinue?.ActiveInHierarchy == true,
-            win?.m_ButtonNoThanks?.ActiveInHierarchy == true,
-            SettingsView.Instance is { m_Visible: true },
-            PopUpSettings.Instance is { Visible: true },
-            LoseView.Instance is { m_Visible: true },
-            InGameView.Instance?.FsSpeedUpButton?.m_Button?.ActiveInHierarchy == true,
-            world.FindFirst<ServiceCardView>() != null,
-        ];
-        int bits = 0;
-        for (int i = 0; i < shown.Length; i++) if (shown[i]) bits |= 1 << i;
-        return bits;
+        // Checked every frame: each bit is set in place, no array is made.
+        return Bit(MainMenuView.Instance is { m_Visible: true }, 0)
+            | Bit(offer?.m_Button?.SceneObject.ActiveInHierarchy == true, 1)
+            | Bit(offer?.m_ButtonInterStep?.SceneObject.ActiveInHierarchy == true, 2)
+            | Bit(offer?.m_ButtonPlay?.SceneObject.ActiveInHierarchy == true, 3)
+            | Bit(win?.m_ButtonContinue?.ActiveInHierarchy == true, 4)
+            | Bit(win?.m_ButtonNoThanks?.ActiveInHierarchy == true, 5)
+            | Bit(SettingsView.Instance is { m_Visible: true }, 6)
+            | Bit(PopUpSettings.Instance is { Visible: true }, 7)
+            | Bit(LoseView.Instance is { m_Visible: true }, 8)
+            | Bit(InGameView.Instance?.FsSpeedUpButton?.m_Button?.ActiveInHierarchy == true, 9)
+            | Bit(world.FindFirst<ServiceCardView>() != null, 10);
     }
+
+    private static int Bit(bool _on, int _index) => _on ? 1 << _index : 0;
 }

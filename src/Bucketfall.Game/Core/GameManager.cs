@@ -166,12 +166,23 @@ public class GameManager : SingletonMB<GameManager>
         m_WaitingForBalls = false;
         if (m_LastCompletedStep == m_CurrentStep) return;
         m_LastCompletedStep = m_CurrentStep;
-        // The first bucket filling up before play is no step of the player's.
-        using var feedback = m_CurrentStep >= 0 ? World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject) : default;
-        if (m_CurrentStep >= 0) m_ReceivingBallBucket?.CelebrateStep();
+        using var feedback = CelebrateStepClose();
         OnStepCompleted?.Invoke();
         if (m_CurrentStep < 0) NextStep();
         else StartRoutine(ShowFS(0.5f));
+    }
+
+    /// <summary>
+    /// The receiving bucket celebrates the step that just closed, inside a step-complete feedback event the caller
+    /// keeps open (disposes) over the rest of the close. The first bucket filling up before play is no step of the
+    /// player's: nothing then.
+    /// </summary>
+    private FeedbackScope CelebrateStepClose()
+    {
+        if (m_CurrentStep < 0) return default;
+        var feedback = World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject);
+        m_ReceivingBallBucket?.CelebrateStep();
+        return feedback;
     }
 
     private IEnumerator ShowFS(float _delay)
@@ -251,8 +262,7 @@ public class GameManager : SingletonMB<GameManager>
         }
         if (m_LastCompletedStep == m_CurrentStep) return;
         m_LastCompletedStep = m_CurrentStep;
-        using var feedback = m_CurrentStep >= 0 ? World.FeedbackEvent(FeedbackKinds.StepComplete, m_ReceivingBallBucket?.SceneObject) : default;
-        if (m_CurrentStep >= 0) m_ReceivingBallBucket?.CelebrateStep();
+        using var feedback = CelebrateStepClose();
         if (m_CurrentStep >= 0 && cohort != c_CohortPreviousVersion) StartRoutine(ShowFS(0.5f));
         else NextStep();
     }
