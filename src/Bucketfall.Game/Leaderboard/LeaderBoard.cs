@@ -122,7 +122,7 @@ public class LeaderBoard : SingletonMB<LeaderBoard>
         foreach (var bot in m_BotSlotList)
         {
             int r = bot.m_Rank;
-            if (r < _NewPlayerRank || r >= _PastPlayerRank) continue;
+            if (!SteppedDown(r)) continue;
             bot.UpdateMe(0, r + 1);
             bot.GotToPosition(bot.Transform.LocalPosition.Y - m_SlotOffset, 0.2f, (r - _NewPlayerRank) * 0.02f);
         }
