@@ -143,8 +143,8 @@ internal static class BalanceRunner
         string chart = Path.Combine(folder, ChartFileName);
         try
         {
-            WriteAtomically(csv, temp => File.WriteAllText(temp, BalanceCsv.Format(results)));
-            WriteAtomically(chart, temp => BalanceChart.Save(temp, BalanceSummary.PerLevel(results), title));
+            ReplacedFile.Replace(csv, temp => File.WriteAllText(temp, BalanceCsv.Format(results)));
+            ReplacedFile.Replace(chart, temp => BalanceChart.Save(temp, BalanceSummary.PerLevel(results), title));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -172,13 +172,6 @@ internal static class BalanceRunner
             }
         }
         return null;
-    }
-
-    private static void WriteAtomically(string path, Action<string> write)
-    {
-        string temp = path + ".tmp";
-        write(temp);
-        File.Move(temp, path, overwrite: true);
     }
 
     private static void ReportProblems(IReadOnlyList<BalanceOutcome> results, TextWriter output)

@@ -241,11 +241,7 @@ internal sealed class RunDirector
         var path = _reportPath!;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(_report.Records, JsonOptions));
-            File.Move(temp, path, overwrite: true);
+            ReplacedFile.WriteAllText(path, JsonSerializer.Serialize(_report.Records, JsonOptions));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

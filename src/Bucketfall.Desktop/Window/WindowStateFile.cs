@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Bucketfall.Desktop.Hosting;
 using Bucketfall.Platform;
 
 namespace Bucketfall.Desktop.Window;
@@ -35,13 +36,10 @@ internal sealed class WindowStateFile(string? folder, Log log)
 
     public void Save(WindowState state)
     {
-        if (folder == null || Path == null) return;
-        var temporary = Path + ".tmp";
+        if (Path == null) return;
         try
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(state, Json));
-            File.Move(temporary, Path, overwrite: true);
+            ReplacedFile.WriteAllText(Path, JsonSerializer.Serialize(state, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
