@@ -74,7 +74,11 @@ def run(command, timeout=180, env=None, cwd=None, user=None):
         if value is None:
             del full_env[name]
     result = subprocess.run(command, capture_output=True, text=True, timeout=timeout, env=full_env, cwd=cwd)
-    return result.returncode, result.stdout + result.stderr
+    output = result.stdout + result.stderr
+    # A game under xvfb-run says its own exit code: xvfb-run's may be that of its clean-up, which can fail on a busy
+    # machine after the game has ended.
+    said = re.findall(r"^game exit code: (\d+)$", output, re.MULTILINE)
+    return (int(said[-1]) if said else result.returncode), output
 
 
 def headless(folder, *extra, frames=240, seed_number=1):
@@ -83,8 +87,8 @@ def headless(folder, *extra, frames=240, seed_number=1):
 
 def window(folder, *extra, game_env=()):
     """The game in a window on a virtual display; <game_env> is set for the game only, never for the X server."""
-    return ["xvfb-run", "-a", "-s", "-screen 0 540x960x24", "env", *game_env,
-            *game_command("--frames", "30", "--data-dir", folder, *extra)]
+    return ["xvfb-run", "-a", "-s", "-screen 0 540x960x24", "sh", "-c", 'env "$@"; echo "game exit code: $?"', "sh",
+            *game_env, *game_command("--frames", "30", "--data-dir", folder, *extra)]
 
 
 def mount(*args):
