@@ -14,43 +14,25 @@ namespace Bucketfall.Bench;
 internal static class GrowthProbe
 {
     private readonly record struct Look(int Balls, double Ms, double LibraryMs, int Contacts, int Touching, int DeepOverlaps,
-        int Awake, int Bullets, double CollideMs, double SolveMs, double SweptMs, float MedianY, float LowY, float HighY, int[] Rows, int[] DeepRows, int Growing);
+        int Awake, int Bullets, double CollideMs, double SolveMs, double SweptMs, float MedianY, float LowY, float HighY, int[] Rows, int[] DeepRows, int Growing, int SweptEvents, int MovingKinematic);
+    // The library keeps its count of swept (time-of-impact) events per contact to itself.
+    private static readonly System.Reflection.FieldInfo ToiCount = typeof(nkast.Aether.Physics2D.Dynamics.Contacts.Contact)
+        .GetField("_toiCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
     private const int RowCount = 12;
     private const float RowHeight = 10f;
 
     public static IEnumerable<BenchRow> Run()
     {
-        int[] targets = { 100, 200, 400, 800, 1600 };
-        var run = GameRun.Start(PourLevel.Level, FrameBench.Seed, targets[^1] + targets[^1] / 10, fastSpawn: true);
-        var physics = run.World.Physics;
+        int[] targets = FrameBench.GrowthCounts;
         var looks = new List<Look>();
-        int target = 0, inBand = 0, since = 0, maxLive = 0;
-        for (int frame = 0; frame < 60 * 600 && run.LevelsFinished == 0 && target < targets.Length; frame++)
+        bool described = false;
+        FrameBench.ToppedPour(targets[^1] + targets[^1] / 10, FrameBench.Seed, targets, (run, frame) =>
         {
-            bool playing = run.Playing;
-            run.DriveBot();
-            if (playing) run.TopUp(targets[target]);
-            long library = physics.LibraryStepTicks;
-            long start = Stopwatch.GetTimestamp();
-            run.World.Frame(GameRun.FrameStep);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            double libraryMs = (physics.LibraryStepTicks - library) * 1000.0 / Stopwatch.Frequency;
-            int live = run.LiveBalls;
-            int count = targets[target];
-            if (Math.Abs(live - count) <= count / 10)
-            {
-                inBand++;
-                looks.Add(Inspect(physics, live, ms, libraryMs));
-            }
-            if (inBand == 300) Describe(run);
-            maxLive = Math.Max(maxLive, live);
-            if (playing && (inBand >= 600 || ++since >= 60 * 40))
-            {
-                Console.Error.WriteLine($"  target {count}: left at frame {frame}, {inBand} in band, most live {maxLive}, now {live}");
-                target++; inBand = since = 0; maxLive = 0;
-            }
-        }
-        Console.Error.WriteLine($"  pour ended: levels finished {run.LevelsFinished}, target index {target}");
+            int count = targets.MinBy(c => Math.Abs(c - frame.LiveBalls));
+            if (Math.Abs(frame.LiveBalls - count) > count / 10) return;
+            looks.Add(Inspect(run.World.Physics, frame.LiveBalls, frame.Milliseconds, frame.LibraryMilliseconds));
+            if (count == targets[^1] && !described) { Describe(run); described = true; }
+        });
         foreach (int count in targets)
         {
             var band = looks.Where(l => Math.Abs(l.Balls - count) <= count / 10).ToList();
@@ -58,10 +40,10 @@ internal static class GrowthProbe
             double M(Func<Look, double> f) => Median(band.Select(f));
             Console.Error.WriteLine(
                 $"{count,5} balls ({band.Count} frames): frame {M(l => l.Ms):F2} ms, library {M(l => l.LibraryMs):F2} ms " +
-                $"[collide {M(l => l.CollideMs):F2}, solve {M(l => l.SolveMs):F2}, swept {M(l => l.SweptMs):F2} (last step, x10 units)] " +
+                $"[last step: collide {M(l => l.CollideMs):F3}, solve {M(l => l.SolveMs):F3}, swept phase {M(l => l.SweptMs):F3} ms] " +
                 $"contacts/ball {M(l => (double)l.Contacts / l.Balls):F2}, touching/ball {M(l => (double)l.Touching / l.Balls):F2}, " +
                 $"deep overlaps {M(l => l.DeepOverlaps):F0}, awake {M(l => l.Awake):F0}, bullets {M(l => l.Bullets):F0}, " +
-                $"ball y low/median/high {M(l => l.LowY):F1}/{M(l => l.MedianY):F1}/{M(l => l.HighY):F1}, growing colliders {M(l => l.Growing):F0}");
+                $"ball y low/median/high {M(l => l.LowY):F1}/{M(l => l.MedianY):F1}/{M(l => l.HighY):F1}, growing colliders {M(l => l.Growing):F0}, swept events a step {M(l => l.SweptEvents):F0} (mean {band.Average(l => l.SweptEvents):F1}), moving kinematic bodies {M(l => l.MovingKinematic):F0}");
             Console.Error.WriteLine("      balls by height (top 0 down, 10 units a row): " + string.Join(" ", Enumerable.Range(0, RowCount).Select(r => M(l => l.Rows[r]).ToString("F0"))));
             Console.Error.WriteLine("      deep overlaps by height:                     " + string.Join(" ", Enumerable.Range(0, RowCount).Select(r => M(l => l.DeepRows[r]).ToString("F0"))));
         }
@@ -71,7 +53,7 @@ internal static class GrowthProbe
     private static Look Inspect(PhysicsWorld physics, int balls, double ms, double libraryMs)
     {
         var aether = physics.Aether;
-        int contacts = 0, touching = 0, deep = 0;
+        int contacts = 0, touching = 0, deep = 0, events = 0, moving = 0;
         var rows = new int[RowCount];
         var deepRows = new int[RowCount];
         static int Row(float y) => Math.Clamp((int)(-y / RowHeight), 0, RowCount - 1);
@@ -81,6 +63,7 @@ internal static class GrowthProbe
             contacts++;
             if (!c.IsTouching) continue;
             touching++;
+            events += (int)ToiCount.GetValue(c)!;
             if (c.FixtureA.Shape is CircleShape a && c.FixtureB.Shape is CircleShape b
                 && c.FixtureA.Body.BodyType == BodyType.Dynamic && c.FixtureB.Body.BodyType == BodyType.Dynamic)
             {
@@ -92,6 +75,7 @@ internal static class GrowthProbe
         var ys = new List<float>();
         foreach (var body in aether.BodyList)
         {
+            if (body.BodyType == BodyType.Kinematic && body.Enabled && !body.IgnoreCCD && (body.LinearVelocity != default || body.AngularVelocity != 0f)) moving++;
             if (body.BodyType != BodyType.Dynamic || !body.Enabled) continue;
             if (body.Awake) awake++;
             if (body.IsBullet) bullets++;
@@ -101,8 +85,8 @@ internal static class GrowthProbe
         }
         ys.Sort();
         return new Look(balls, ms, libraryMs, contacts, touching, deep, awake, bullets,
-            aether.ContactsUpdateTime.TotalMilliseconds, aether.SolveUpdateTime.TotalMilliseconds, aether.ContinuousPhysicsTime.TotalMilliseconds,
-            ys.Count > 0 ? ys[ys.Count / 2] : 0f, ys.Count > 0 ? ys[0] : 0f, ys.Count > 0 ? ys[^1] : 0f, rows, deepRows, growing);
+            LibraryMs(aether.ContactsUpdateTime), LibraryMs(aether.SolveUpdateTime), LibraryMs(aether.ContinuousPhysicsTime),
+            ys.Count > 0 ? ys[ys.Count / 2] : 0f, ys.Count > 0 ? ys[0] : 0f, ys.Count > 0 ? ys[^1] : 0f, rows, deepRows, growing, events, moving);
     }
 
     private static void Describe(GameRun run)
@@ -113,6 +97,9 @@ internal static class GrowthProbe
         foreach (var b in gm.m_BallBucketList)
             Console.Error.WriteLine($"    bucket at {b.Transform.Position} scale {b.m_N3?.LocalScale} receiving {b.m_IsReceiving} inside {b.NbBallInside}");
     }
+
+    /// <summary>The library files stopwatch ticks as time-span ticks: milliseconds of one of its phase timings.</summary>
+    private static double LibraryMs(TimeSpan phase) => phase.Ticks * 1000.0 / Stopwatch.Frequency;
 
     private static double Median(IEnumerable<double> values)
     {

@@ -63,6 +63,9 @@ internal static class PhysicsBench
             yield return BenchRow.Info($"physics, {balls} balls: library alone, bytes per step", (double)c.LibraryBytes / steps, "B", "F0");
             yield return BenchRow.AtMost($"physics, {balls} balls: facade bytes per step beyond the library's", (double)(c.FacadeBytes - c.LibraryBytes) / steps, 0, "B", "F0");
             yield return BenchRow.Info($"physics, {balls} balls: library alone, median step", c.Library.Median, "ms");
+            // The pile keeps its height, so each ball has as many contacts at every count: a rise here is the cost of
+            // memory, not of more work per ball.
+            yield return BenchRow.Info($"physics, {balls} balls: library alone, median step per touching contact", c.Library.Median * 1000.0 / Math.Max(1, c.LibraryPile.Touching), "us", "F3");
             yield return BenchRow.Info($"physics, {balls} balls: facade, median step (the library's own step within it, mean {c.InsideMs:F2} ms)", c.Facade.Median, "ms");
             yield return BenchRow.Info($"physics, {balls} balls: the facade's own code, share of its step (mean)", (c.Facade.Mean - c.InsideMs) / c.Facade.Mean * 100.0, "%", "F1");
             yield return BenchRow.AtMost($"physics, {balls} balls: facade overhead, median of {blocks} block pairs", c.Overheads.Median, 15, "%", "F1");
