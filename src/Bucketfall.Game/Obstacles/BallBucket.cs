@@ -126,7 +126,7 @@ public class BallBucket : Bucket
     {
         if (m_N1 == null) return;
         m_N1.DoKill(complete: true);
-        m_N1.DoLocalMoveY(m_N1.LocalPosition.Y, c_BounceTime).From(c_BounceFrom).SetEase(Ease.Linear);
+        m_N1.DoLocalMoveY(m_N1.LocalPosition.Y, c_BounceTime).From(c_BounceFrom).SetEase(Ease.Linear).SetRecyclable();
     }
 
     /// <summary>
