@@ -65,6 +65,16 @@ public class Ball : Component, Poolable<Ball>
     public List<Obstacle> ObstacleHitList { get; } = new();
     public List<Bucket> BallBucketsHitList { get; } = new();
 
+    // Every ball of the pool is a copy: its delegates are made with it, not on its first hand-out mid-pour.
+    protected override void OnCloned()
+    {
+        m_GetRadiusCollider = () => m_RadiusCollider;
+        m_SetRadiusCollider = v => m_RadiusCollider = v;
+        m_UpdateRadiusCollider = UpdateRadiusCollider;
+        m_ShowTrail = ShowTrail;
+        m_ReleaseAnimationEnd = ReleaseAnimationEnd;
+    }
+
     protected override void Start()
     {
         m_LevelManager = LevelManager.Instance;
