@@ -67,7 +67,7 @@ public class BallManager : SingletonMB<BallManager>
             ball.Init();
             gameManager?.AddActiveBall(ball);
             c += 1;
-            request.OnBallCreated?.Invoke(ball);
+            request.HandOff(ball);
         }
         m_NbBallRequested -= c;
     }

@@ -44,6 +44,7 @@ public class BallBucket : Bucket
     public SceneObject? m_HandObject;
     public HitFlash? m_HitFlash;
     public ParticleBurst? m_Sparks;
+    private Action<Ball>? m_OnBallOutMade;
 
     /// <summary>The player has pressed this bucket: its hand hint has done its work.</summary>
     public bool m_HandHintDone;
@@ -125,7 +126,7 @@ public class BallBucket : Bucket
     {
         if (m_N1 == null) return;
         m_N1.DoKill(complete: true);
-        m_N1.DoLocalMoveY(m_N1.LocalPosition.Y, c_BounceTime).From(c_BounceFrom).SetEase(Ease.Linear);
+        m_N1.DoLocalMoveY(m_N1.LocalPosition.Y, c_BounceTime).From(c_BounceFrom).SetEase(Ease.Linear).SetRecyclable();
     }
 
     /// <summary>
@@ -136,7 +137,7 @@ public class BallBucket : Bucket
     {
         if (NbBallLeftToPour <= 0) return false;
         var manager = BallManager.Instance;
-        if (manager == null || !manager.RequestBall(new BallRequest(Transform.Position, BallOutMade))) return false;
+        if (manager == null || !manager.RequestBall(new BallRequest(Transform.Position, m_OnBallOutMade ??= BallOutMade))) return false;
         NbBallRequestedOut += 1;
         return true;
     }

@@ -162,7 +162,7 @@ public class FinalBallBucket : Bucket
         if (m_N1 != null)
         {
             World.Tweens.Kill(m_N1, false);
-            m_N1.DoLocalMoveY(-depth, 0.5f).SetEase(Ease.Linear);
+            m_N1.DoLocalMoveY(-depth, 0.5f).SetEase(Ease.Linear).SetRecyclable();
         }
         Stretch(m_NColliders, depth);
         Stretch(m_NColliderTrigger, depth);
@@ -172,7 +172,7 @@ public class FinalBallBucket : Bucket
     {
         if (_stretched == null) return;
         World.Tweens.Kill(_stretched, false);
-        _stretched.DoScaleY(_depth + 1f, 0.5f).SetEase(Ease.Linear);
+        _stretched.DoScaleY(_depth + 1f, 0.5f).SetEase(Ease.Linear).SetRecyclable();
     }
 
     public void UpdateStarDisplay(int m_StarID, float m_CoefRemplissage)

@@ -23,6 +23,8 @@ public sealed class World
     private readonly List<(SceneObject Obj, float Due)> _delayedDestroys = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    private readonly SnapshotStack<Component> _componentSnapshots = new();
+    private readonly SnapshotStack<Transform> _childSnapshots = new();
     private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
     private readonly Dictionary<Type, object> _ambient = new();
     private int _batchDepth;
@@ -457,26 +459,54 @@ public sealed class World
         else SleepTree(obj);
     }
 
+    // Pooled objects wake and sleep all through a pour: their walks copy the lists onto reused stacks.
     private void WakeTree(SceneObject obj)
     {
         if (!obj.ActiveSelf) return;
-        foreach (var c in obj.Components.ToArray())
+        int start = _componentSnapshots.Push(obj.Components), end = _componentSnapshots.Count;
+        try
         {
-            if (_batchDepth > 0 && !c.Awoken) { _batchAwake.Add(c); continue; }
-            Wake(c);
+            for (int i = start; i < end; i++)
+            {
+                var c = _componentSnapshots[i];
+                if (_batchDepth > 0 && !c.Awoken) { _batchAwake.Add(c); continue; }
+                Wake(c);
+            }
         }
-        foreach (var child in obj.Transform.Children.ToArray()) WakeTree(child.SceneObject);
+        finally { _componentSnapshots.PopTo(start); }
+        start = _childSnapshots.Push(obj.Transform.Children);
+        end = _childSnapshots.Count;
+        try
+        {
+            for (int i = start; i < end; i++) WakeTree(_childSnapshots[i].SceneObject);
+        }
+        finally { _childSnapshots.PopTo(start); }
     }
 
     private void SleepTree(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        int start = _componentSnapshots.Push(obj.Components), end = _componentSnapshots.Count;
+        try
         {
-            Routines.StopAll(c);
-            if (c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
+            for (int i = start; i < end; i++)
+            {
+                var c = _componentSnapshots[i];
+                Routines.StopAll(c);
+                if (c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
+            }
         }
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) SleepTree(child.SceneObject);
+        finally { _componentSnapshots.PopTo(start); }
+        start = _childSnapshots.Push(obj.Transform.Children);
+        end = _childSnapshots.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                var child = _childSnapshots[i];
+                if (child.SceneObject.ActiveSelf) SleepTree(child.SceneObject);
+            }
+        }
+        finally { _childSnapshots.PopTo(start); }
     }
 
     internal void RefreshEnabledState(Component c)
