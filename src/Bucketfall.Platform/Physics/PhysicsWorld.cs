@@ -81,6 +81,8 @@ public sealed class PhysicsWorld
         if (movingBodies <= 0) return;
         int proxies = Aether.ContactManager.BroadPhase.ProxyCount + movingBodies + LevelShapesMargin;
         LibraryReserve.Reserve(Aether, proxies, ContactsPerPiledBody * movingBodies + LevelShapesMargin);
+        // A piled ball may touch a trigger or two (the cup's, a bucket's) at once.
+        _triggers.Reserve(2 * movingBodies);
     }
 
     /// <summary>Steps run at most per frame; beyond it game time is dropped so a hitch never snowballs.</summary>
