@@ -73,7 +73,12 @@ public class Ball : Component, Poolable<Ball>
         m_UpdateRadiusCollider = UpdateRadiusCollider;
         m_ShowTrail = ShowTrail;
         m_ReleaseAnimationEnd = ReleaseAnimationEnd;
+        // A copy's lists start empty; room for a flight's hits, so they never grow mid-pour.
+        ObstacleHitList.Capacity = c_HitListCapacity;
+        BallBucketsHitList.Capacity = c_HitListCapacity;
     }
+
+    private const int c_HitListCapacity = 16;
 
     protected override void Start()
     {

@@ -38,6 +38,8 @@ public class BallManager : SingletonMB<BallManager>
         m_MaxBallPerFrame = m_QualityConfig.NbBallPerCron;
         m_BallTemplate ??= BallTemplate.Create(World);
         m_Pool = m_PoolStateManager.CreatePool<Ball>(m_BallTemplate, m_QualityConfig.NbBallMax);
+        // The physics of a full pour is readied now rather than grown ball by ball mid-level.
+        World.Physics.Reserve(m_QualityConfig.NbBallMax);
     }
 
     protected override void Start()

@@ -68,7 +68,8 @@ public class BallBucket : Bucket
     public void Init(float m_Largeur, float m_HauteurBucket)
     {
         if (m_N3 != null) m_N3.LocalScale = new Vector3(m_Largeur, m_HauteurBucket, m_Largeur);
-        m_BallInsideList = new List<Ball>();
+        // Room for a whole pour, so the list never grows while the balls come in.
+        m_BallInsideList = new List<Ball>(QualityController.Instance?.QualityConfig.NbBallMax ?? 0);
         m_HitFlash = HitFlash.Of(m_N1?.SceneObject ?? SceneObject);
         m_Sparks = Sparks.Of(SceneObject, new Color(1f, 0.85f, 0.3f), 14);
         m_HandAllowed = Vantrell.GetPlayerCohort() != Constants.AbTest.c_AB_NoHand;
@@ -204,7 +205,9 @@ public class BallBucket : Bucket
     public void UpdateTextNbrBalls(int _NbrToShow)
     {
         if (m_TextNbrBalls == null) return;
-        m_TextNbrBalls.Text = Math.Max(0, _NbrToShow).ToString(CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[12];
+        Math.Max(0, _NbrToShow).TryFormat(text, out int length, provider: CultureInfo.InvariantCulture);
+        m_TextNbrBalls.SetText(text[..length]);
         if (!m_TextNbrBalls.SceneObject.ActiveInHierarchy) m_TextNbrBalls.SceneObject.SetActive(true);
     }
 

@@ -160,7 +160,7 @@ public class InGameView : SingletonMB<InGameView>
     {
         if (m_TextScore != null)
         {
-            m_TextScore.Value = Decimal(_ToShow);
+            m_TextScore.Value = NumberTexts.Plain(_ToShow);
             Pop(m_TextScore.Transform);
         }
         UpdateRemplissageFiole(_ToShow);

@@ -307,15 +307,20 @@ public sealed class World
     private void RunStarts()
     {
         if (_startQueue.Count == 0) return;
-        var batch = _startQueue.ToArray();
+        int start = _componentSnapshots.Push(_startQueue), end = _componentSnapshots.Count;
         _startQueue.Clear();
-        foreach (var c in batch)
+        try
         {
-            if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) continue; // queued again by its next OnEnable
-            c.Started = true;
-            Call(c, "Start", static c => c.Start());
+            for (int i = start; i < end; i++)
+            {
+                var c = _componentSnapshots[i];
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) continue; // queued again by its next OnEnable
+                c.Started = true;
+                Call(c, "Start", static c => c.Start());
+            }
         }
+        finally { _componentSnapshots.PopTo(start); }
     }
 
     private void RunUpdates()
@@ -364,15 +369,27 @@ public sealed class World
     private void DestroyTreeNow(SceneObject obj, bool active)
     {
         bool nodeActive = active && obj.ActiveSelf;
-        foreach (var c in obj.Components.ToArray())
+        int start = _componentSnapshots.Push(obj.Components), end = _componentSnapshots.Count;
+        try
         {
-            if (nodeActive && c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
-            if (c.Awoken) Call(c, "OnDestroy", static c => c.OnDestroy());
-            Unregister(c);
+            for (int i = start; i < end; i++)
+            {
+                var c = _componentSnapshots[i];
+                if (nodeActive && c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
+                if (c.Awoken) Call(c, "OnDestroy", static c => c.OnDestroy());
+                Unregister(c);
+            }
         }
+        finally { _componentSnapshots.PopTo(start); }
         obj.IsDestroyed = true;
         obj.DestroyPending = false;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyTreeNow(child.SceneObject, nodeActive);
+        start = _childSnapshots.Push(obj.Transform.Children);
+        end = _childSnapshots.Count;
+        try
+        {
+            for (int i = start; i < end; i++) DestroyTreeNow(_childSnapshots[i].SceneObject, nodeActive);
+        }
+        finally { _childSnapshots.PopTo(start); }
         _roots.Remove(obj);
     }
 
