@@ -12,6 +12,7 @@ namespace Bucketfall.Desktop.Balance;
 internal sealed class WorkerProcess : IDisposable
 {
     private static readonly TimeSpan PatienceAtTheEnd = TimeSpan.FromSeconds(5);
+    private const string NoTiersVariable = "DOTNET_TieredCompilation";
 
     private readonly Process _process;
     private readonly object _gate = new();
@@ -43,6 +44,10 @@ internal sealed class WorkerProcess : IDisposable
         };
         foreach (var a in leadingArguments) start.ArgumentList.Add(a);
         start.ArgumentList.Add(LevelWorker.Argument);
+        // A worker plays the same hot loops level after level for a few minutes: compiled fully once, from the
+        // start, it spends less time compiling than the runtime's tiers would (a fifth off a balance run). The
+        // results do not change with it. One set by the caller is kept.
+        if (!start.Environment.ContainsKey(NoTiersVariable)) start.Environment[NoTiersVariable] = "0";
         var process = new Process { StartInfo = start };
         process.Start();
         var worker = new WorkerProcess(process);
