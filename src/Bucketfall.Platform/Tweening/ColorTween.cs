@@ -2,11 +2,11 @@ namespace Bucketfall.Platform;
 
 /// <summary>A colour tween; overshooting eases are clamped so channels stay in [0, 1].</summary>
 internal sealed class ColorTween(TweenManager manager, ValueAccess<Color> access, Color endValue, float duration)
-    : ValueTween<Color>(manager, access, endValue, duration)
+    : ValueTween<Color>(manager, access, endValue, duration, shortWay: false)
 {
     internal ColorTween Reuse(ValueAccess<Color> access, Color endValue, float duration)
     {
-        ResetForReuse(access, endValue, duration);
+        ResetForReuse(access, endValue, duration, shortWay: false);
         return this;
     }
 

@@ -11,21 +11,26 @@ public abstract class ValueTween<T> : Tween where T : struct
     private T _end;
     private bool _startKnown;
 
-    private protected ValueTween(TweenManager manager, ValueAccess<T> access, T endValue, float duration)
+    private protected ValueTween(TweenManager manager, ValueAccess<T> access, T endValue, float duration, bool shortWay)
         : base(manager, duration)
     {
         _access = access;
         _end = endValue;
+        TurnsShortWay = shortWay;
     }
 
+    /// <summary>An angle tween that turns the short way (see <see cref="ShortWay"/>).</summary>
+    private protected bool TurnsShortWay { get; private set; }
+
     /// <summary>Out of the tween pool as if just made with these arguments.</summary>
-    private protected void ResetForReuse(ValueAccess<T> access, T endValue, float duration)
+    private protected void ResetForReuse(ValueAccess<T> access, T endValue, float duration, bool shortWay)
     {
         ResetForReuse(duration);
         _access = access;
         _start = default;
         _end = endValue;
         _startKnown = false;
+        TurnsShortWay = shortWay;
     }
 
     internal override void ReleaseToPool()

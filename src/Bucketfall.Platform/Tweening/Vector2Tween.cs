@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Bucketfall.Platform;
 
 internal sealed class Vector2Tween(TweenManager manager, ValueAccess<Vector2> access, Vector2 endValue, float duration)
-    : ValueTween<Vector2>(manager, access, endValue, duration)
+    : ValueTween<Vector2>(manager, access, endValue, duration, shortWay: false)
 {
     internal Vector2Tween Reuse(ValueAccess<Vector2> access, Vector2 endValue, float duration)
     {
-        ResetForReuse(access, endValue, duration);
+        ResetForReuse(access, endValue, duration, shortWay: false);
         return this;
     }
 
