@@ -329,8 +329,11 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = _updaters[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            Call(c, "Update", static c => c.Update());
+            // Most updaters are pooled objects lying idle: one that was not enabled is passed over without
+            // walking up its parents, since whatever is active and enabled has had its OnEnable by now.
+            if (!c.Started || !c.EnableCalled || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { ReportHookError(c, "Update", e); }
         }
     }
 
