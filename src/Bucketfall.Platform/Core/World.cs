@@ -26,7 +26,8 @@ public sealed class World
     private readonly SnapshotStack<Component> _componentSnapshots = new();
     private readonly SnapshotStack<Transform> _childSnapshots = new();
     private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
-    private readonly Dictionary<Type, object> _ambient = new();
+    // Room for every kind the game keeps here (one per singleton), so a first look-up mid-pour never grows it.
+    private readonly Dictionary<Type, object> _ambient = new(128);
     private int _batchDepth;
     private string? _pendingScene;
     private bool _componentsNeedCompaction;
