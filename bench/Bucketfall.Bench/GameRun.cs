@@ -35,6 +35,9 @@ internal sealed class GameRun
             Log = headless.Log,
             Store = headless.Store,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            // As the headless executable runs: nothing played, nothing kept of what was asked to play.
+            Audio = new SilentAudio(),
+            Haptics = new SilentHaptics(),
         };
         var world = new World(services, seed);
         GameSetup.Configure(world, new GameOptions { Seed = seed, Level = level, Quality = DeviceRank.HIGH_END, Bot = true, Headless = true });
