@@ -105,7 +105,8 @@ internal static class FrameBench
 
     /// <summary>
     /// What the slowest frames of a band are made of: those above 1.5 times the median, with the library's share of
-    /// them against its share of the whole band, and the collections that ran in them.
+    /// them against its share of the whole band, the collections that ran in them, and whether they ran more
+    /// physics steps, held more contacts or simply took longer over the same step.
     /// </summary>
     private static IEnumerable<BenchRow> SlowFrames(List<FrameLog> log, int count, double median)
     {
@@ -120,6 +121,13 @@ internal static class FrameBench
         double Share(List<FrameLog> frames) => frames.Sum(f => f.LibraryMilliseconds) / frames.Sum(f => f.Milliseconds) * 100.0;
         yield return BenchRow.Info($"{name}, library's share of their time (of all frames: {Share(band):F0} %)", Share(slow), "%", "F0");
         yield return BenchRow.Info($"{name}, gen-0 collections in them", slow.Sum(f => f.Gen0), "", "F0");
+        double Steps(List<FrameLog> frames) => frames.Average(f => f.Steps);
+        yield return BenchRow.Info($"{name}, physics steps a frame in them (of all frames: {Steps(band):F2})", Steps(slow), "", "F2");
+        double ContactsPerBall(List<FrameLog> frames) => frames.Average(f => (double)f.Contacts / Math.Max(1, f.LiveBalls));
+        yield return BenchRow.Info($"{name}, contacts per ball in them (of all frames: {ContactsPerBall(band):F2})", ContactsPerBall(slow), "", "F2");
+        // The library's time for one step, in the slow frames and in all frames that ran one.
+        double PerStep(List<FrameLog> frames) => frames.Where(f => f.Steps > 0).Sum(f => f.LibraryMilliseconds) / Math.Max(1, frames.Sum(f => f.Steps));
+        yield return BenchRow.Info($"{name}, the library's time a step in them (of all frames: {PerStep(band):F2} ms)", PerStep(slow), "ms");
     }
 
     /// <summary>Frame time at each growth count, with its ratio to the count before; a chart of it beside the table.</summary>
@@ -209,6 +217,7 @@ internal static class FrameBench
     private static FrameLog TimedFrame(GameRun run, PhysicsWorld physics, bool playing)
     {
         int gen0 = GC.CollectionCount(0);
+        int steps = physics.StepCount;
         long library = physics.LibraryStepTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -216,7 +225,7 @@ internal static class FrameBench
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double libraryMs = (physics.LibraryStepTicks - library) * 1000.0 / Stopwatch.Frequency;
-        return new FrameLog(ms, libraryMs, bytes, GC.CollectionCount(0) - gen0, run.LiveBalls, playing, physics.Aether.ContactManager.ContactCount);
+        return new FrameLog(ms, libraryMs, bytes, GC.CollectionCount(0) - gen0, run.LiveBalls, playing, physics.Aether.ContactManager.ContactCount, physics.StepCount - steps);
     }
 
     /// <summary>Plays the level with further seeds until every count has enough frames near it (or the seeds run out).</summary>
