@@ -79,6 +79,7 @@ public class FinalBallBucket : Bucket
     {
         m_GlissiereBottom = _GlissiereBottom;
         m_HauteurBucket = _HauteurBucket;
+        ReserveCollectedEffects();
         Transform.LocalScale = new Vector3(m_Largeur, _HauteurBucket, m_Largeur);
         // Sized for the balls the cup keeps, so the list never grows mid-pour (the wall variant keeps a little more).
         m_BallInsideList = new List<Ball>(Math.Max(Quality.NbBallBucketThreshold, c_WallKeepCapacity) + 1);
@@ -93,6 +94,7 @@ public class FinalBallBucket : Bucket
     public void InitBreakableWall(float m_Largeur)
     {
         m_IsBreakableWall = true;
+        ReserveCollectedEffects();
         m_FinalBreakableWall?.Init(0, m_Largeur, 1f, 7f);
     }
 
@@ -265,6 +267,11 @@ public class FinalBallBucket : Bucket
         if (m_TextNbrBalls == null) return;
         var label = m_TextNbrBalls.Transform;
         label.LocalPosition = label.LocalPosition with { Y = _y };
+    }
+
+    private void ReserveCollectedEffects()
+    {
+        if (m_FxBallCollected != null) _collectedEffects ??= EffectPool.ForBalls(World, m_FxBallCollected, c_EffectLifetime);
     }
 
     private void PlayCollectedEffect(Vector3 _position, Vector3 _localScale)
