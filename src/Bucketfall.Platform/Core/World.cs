@@ -485,11 +485,16 @@ public sealed class World
     {
         if (--_batchDepth > 0) return;
         // Awake everything that arrived with the batch once the whole tree exists, in creation order.
+        // The batch is copied onto a reused stack, so waking a copy made ahead allocates nothing.
         while (_batchAwake.Count > 0)
         {
-            var batch = _batchAwake.ToArray();
+            int start = _componentSnapshots.Push(_batchAwake), end = _componentSnapshots.Count;
             _batchAwake.Clear();
-            foreach (var c in batch) Wake(c);
+            try
+            {
+                for (int i = start; i < end; i++) Wake(_componentSnapshots[i]);
+            }
+            finally { _componentSnapshots.PopTo(start); }
         }
     }
 
