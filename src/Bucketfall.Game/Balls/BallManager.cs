@@ -40,6 +40,8 @@ public class BallManager : SingletonMB<BallManager>
         m_Pool = m_PoolStateManager.CreatePool<Ball>(m_BallTemplate, m_QualityConfig.NbBallMax);
         // The physics of a full pour is readied now rather than grown ball by ball mid-level.
         World.Physics.Reserve(m_QualityConfig.NbBallMax);
+        // Each new or poured ball runs a tween or two while it grows in.
+        World.Tweens.Reserve(m_QualityConfig.NbBallMax);
     }
 
     protected override void Start()

@@ -272,6 +272,8 @@ public abstract class Tween
     internal virtual void ReleaseToPool()
     {
         Version++;
+        IsActive = false; // a tween made ahead for the pool was never alive
+        _playing = false;
         Target = null;
         Parent = null;
         EaseCurve = null;

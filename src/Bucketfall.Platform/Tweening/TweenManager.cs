@@ -53,6 +53,17 @@ public sealed class TweenManager
     private readonly Stack<Vector3Tween> _freeVector3s = new();
     private readonly Stack<ColorTween> _freeColors = new();
 
+    /// <summary>
+    /// Dead tweens made ahead for the pools of recyclable float and Vector3 tweens, and room in the running list, so
+    /// a pour that reaches a new peak of tweens running at once (a grow-in per new ball) makes none mid-level.
+    /// </summary>
+    public void Reserve(int tweens)
+    {
+        _tweens.EnsureCapacity(tweens);
+        while (_freeFloats.Count < tweens) Recycle(new FloatTween(this, default, 0f, 0f));
+        while (_freeVector3s.Count < tweens) Recycle(new Vector3Tween(this, default, default, 0f));
+    }
+
     internal ValueTween<float> MakeFloat(ValueAccess<float> access, float endValue, float duration, bool shortWayAngle) =>
         Add(_freeFloats.TryPop(out var t) ? t.Reuse(access, endValue, duration, shortWayAngle) : new FloatTween(this, access, endValue, duration, shortWayAngle));
 

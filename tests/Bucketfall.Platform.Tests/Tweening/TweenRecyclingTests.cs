@@ -77,6 +77,23 @@ public class TweenRecyclingTests
     }
 
     [Fact]
+    public void Tweens_made_ahead_for_the_pool_are_dead_until_handed_out_and_then_play_as_new_ones()
+    {
+        var (world, label) = Scene();
+        world.Tweens.Reserve(3);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+        var move = label.DoMoveX(4f, 1f).SetEase(Ease.Linear);
+        var turn = label.DoLocalRotate(new System.Numerics.Vector3(0f, 0f, 90f), 1f).SetEase(Ease.Linear);
+        Assert.Equal(2, world.Tweens.ActiveCount);
+        world.Run(2, Step);
+        Assert.Equal(2f, label.Position.X);
+        Assert.Equal(45f, label.LocalEulerAngles.Z, 3);
+        world.Run(3, Step);
+        Assert.False(move.IsActive || turn.IsActive);
+        Assert.Equal(4f, label.Position.X);
+    }
+
+    [Fact]
     public void A_recyclable_tween_inside_a_running_sequence_is_not_handed_out()
     {
         var (world, label) = Scene();
