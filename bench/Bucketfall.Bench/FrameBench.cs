@@ -19,7 +19,7 @@ internal static class FrameBench
     private const int SteadyFramesWanted = 10_000;
     private const int SteadyBalls = 50;
     /// <summary>Live balls of the growth measurement, each twice the one before.</summary>
-    private static readonly int[] GrowthCounts = { 100, 200, 400, 800, 1600 };
+    internal static readonly int[] GrowthCounts = { 100, 200, 400, 800, 1600 };
     private const int LibraryComparisonBalls = 1000;
 
     public static IEnumerable<BenchRow> Run()
@@ -105,7 +105,8 @@ internal static class FrameBench
 
     /// <summary>
     /// What the slowest frames of a band are made of: those above 1.5 times the median, with the library's share of
-    /// them against its share of the whole band, and the collections that ran in them.
+    /// them against its share of the whole band, the collections that ran in them, and whether they ran more
+    /// physics steps, held more contacts or simply took longer over the same step.
     /// </summary>
     private static IEnumerable<BenchRow> SlowFrames(List<FrameLog> log, int count, double median)
     {
@@ -120,6 +121,13 @@ internal static class FrameBench
         double Share(List<FrameLog> frames) => frames.Sum(f => f.LibraryMilliseconds) / frames.Sum(f => f.Milliseconds) * 100.0;
         yield return BenchRow.Info($"{name}, library's share of their time (of all frames: {Share(band):F0} %)", Share(slow), "%", "F0");
         yield return BenchRow.Info($"{name}, gen-0 collections in them", slow.Sum(f => f.Gen0), "", "F0");
+        double Steps(List<FrameLog> frames) => frames.Average(f => f.Steps);
+        yield return BenchRow.Info($"{name}, physics steps a frame in them (of all frames: {Steps(band):F2})", Steps(slow), "", "F2");
+        double ContactsPerBall(List<FrameLog> frames) => frames.Average(f => (double)f.Contacts / Math.Max(1, f.LiveBalls));
+        yield return BenchRow.Info($"{name}, contacts per ball in them (of all frames: {ContactsPerBall(band):F2})", ContactsPerBall(slow), "", "F2");
+        // The library's time for one step, in the slow frames and in all frames that ran one.
+        double PerStep(List<FrameLog> frames) => frames.Where(f => f.Steps > 0).Sum(f => f.LibraryMilliseconds) / Math.Max(1, frames.Sum(f => f.Steps));
+        yield return BenchRow.Info($"{name}, the library's time a step in them (of all frames: {PerStep(band):F2} ms)", PerStep(slow), "ms");
     }
 
     /// <summary>Frame time at each growth count, with its ratio to the count before; a chart of it beside the table.</summary>
@@ -140,6 +148,10 @@ internal static class FrameBench
             medians.Add((count, band.Median));
             yield return BenchRow.Info($"{name} ({band.Count} frames)", band.Median, "ms");
             yield return BenchRow.Info($"growth: the library's steps within those frames, median", Band(log, count, f => f.LibraryMilliseconds).Median, "ms");
+            // What each doubling costs the library: more contacts per ball in a deeper heap, and more time per contact
+            // once its bodies and contacts no longer fit the processor's caches.
+            yield return BenchRow.Info($"growth:   contacts per ball (library's pairs), median", Band(log, count, f => (double)f.Contacts / Math.Max(1, f.LiveBalls)).Median, "", "F2");
+            yield return BenchRow.Info($"growth:   library's time per contact, median", Band(log, count, f => f.LibraryMilliseconds * 1000.0 / Math.Max(1, f.Contacts)).Median, "us", "F3");
             if (!double.IsNaN(previous))
             {
                 string ratio = $"growth: frame at {count} / frame at {count / 2} balls";
@@ -177,7 +189,8 @@ internal static class FrameBench
     /// The stress pour of the growth measurement: the level's pour topped up with balls from the pouring bucket to
     /// each count in turn, held there until enough frames were spent near it.
     /// </summary>
-    private static List<FrameLog> ToppedPour(int ballCap, int seed, int[] targets)
+    /// <param name="inspect">Called after each timed frame, outside its timing (for probes that look into the world).</param>
+    internal static List<FrameLog> ToppedPour(int ballCap, int seed, int[] targets, Action<GameRun, FrameLog>? inspect = null)
     {
         var run = GameRun.Start(Level, seed, ballCap, fastSpawn: true);
         var log = new List<FrameLog>(40_000);
@@ -189,6 +202,7 @@ internal static class FrameBench
             run.DriveBot();
             if (playing) run.TopUp(targets[target]);
             log.Add(TimedFrame(run, physics, playing));
+            inspect?.Invoke(run, log[^1]);
             int count = targets[target];
             if (Math.Abs(log[^1].LiveBalls - count) <= count / 10) inBand++;
             if (playing && (inBand >= 2 * EnoughFrames || ++sinceSwitch >= 60 * 40))
@@ -203,6 +217,7 @@ internal static class FrameBench
     private static FrameLog TimedFrame(GameRun run, PhysicsWorld physics, bool playing)
     {
         int gen0 = GC.CollectionCount(0);
+        int steps = physics.StepCount;
         long library = physics.LibraryStepTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -210,7 +225,7 @@ internal static class FrameBench
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double libraryMs = (physics.LibraryStepTicks - library) * 1000.0 / Stopwatch.Frequency;
-        return new FrameLog(ms, libraryMs, bytes, GC.CollectionCount(0) - gen0, run.LiveBalls, playing);
+        return new FrameLog(ms, libraryMs, bytes, GC.CollectionCount(0) - gen0, run.LiveBalls, playing, physics.Aether.ContactManager.ContactCount, physics.StepCount - steps);
     }
 
     /// <summary>Plays the level with further seeds until every count has enough frames near it (or the seeds run out).</summary>

@@ -12,7 +12,6 @@ internal sealed class GameRun
     public const float FrameStep = 1f / 60f;
 
     private readonly GameBot _bot = new();
-    private readonly Random _spread = new(1);
     private readonly LevelReport _report;
 
     private GameRun(World world)
@@ -36,6 +35,9 @@ internal sealed class GameRun
             Log = headless.Log,
             Store = headless.Store,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            // As the headless executable runs: nothing played, nothing kept of what was asked to play.
+            Audio = new SilentAudio(),
+            Haptics = new SilentHaptics(),
         };
         var world = new World(services, seed);
         GameSetup.Configure(world, new GameOptions { Seed = seed, Level = level, Quality = DeviceRank.HIGH_END, Bot = true, Headless = true });
@@ -78,23 +80,56 @@ internal sealed class GameRun
         }
     }
 
+    /// <summary>Rows of the top-up's grid, from the bucket's mouth up: a bucket full of balls.</summary>
+    private const int TopUpRows = 48;
+
     /// <summary>
-    /// Stress: asks the game's ball manager for balls at the pouring bucket (spread over its width) until
-    /// <paramref name="liveBalls"/> are live or asked for, as a pour far bigger than the level's would.
+    /// Stress: asks the game's ball manager for balls at the pouring bucket, as a pour far bigger than the level's
+    /// would, until <paramref name="liveBalls"/> are live or asked for. Balls are only made where they fit: on a
+    /// grid of ball-sized cells across the bucket's mouth and up through it, in the cells no live ball is in, and
+    /// only once the last batch was made (so no cell is asked for twice). A new ball is never made inside another:
+    /// the game never does that at this scale, and a heap of balls pushing out of each other would measure the
+    /// solver's rescue of it instead of the game's frame.
     /// </summary>
     public void TopUp(int liveBalls)
     {
         using var _ = World.Enter();
         var manager = BallManager.Instance;
         var bucket = GameManager.Instance?.m_ControlledBallBucket;
-        if (manager?.m_Pool == null || bucket == null || GeneralManager.Instance?.m_GameState != GameStateList.playing) return;
+        var quality = manager?.m_QualityConfig;
+        if (manager?.m_Pool == null || bucket == null || quality == null || GeneralManager.Instance?.m_GameState != GameStateList.playing) return;
+        if (manager.NbBallRequested > 0) return;
+        int missing = liveBalls - manager.m_Pool.NbLockInstance;
+        if (missing <= 0) return;
         var mouth = bucket.Transform.Position;
-        float halfWidth = 0.4f * bucket.Transform.LocalScale.X;
-        for (int missing = liveBalls - manager.m_Pool.NbLockInstance - manager.NbBallRequested; missing > 0; missing--)
+        // A ball is as wide as its scale (its collider grows to half of it), with a little room between cells.
+        float cell = quality.BallRadius * 1.05f;
+        int columns = Math.Max(1, (int)(bucket.Transform.LocalScale.X / cell));
+        float left = mouth.X - (columns - 1) * cell / 2f;
+        var taken = LiveBallPositions(manager.m_Pool);
+        for (int row = 0; row < TopUpRows && missing > 0; row++)
+        for (int col = 0; col < columns && missing > 0; col++)
         {
-            float x = mouth.X + (_spread.NextSingle() * 2f - 1f) * halfWidth;
-            if (!manager.RequestBall(new BallRequest(new System.Numerics.Vector3(x, mouth.Y, mouth.Z)))) break;
+            var at = new System.Numerics.Vector2(left + col * cell, mouth.Y + row * cell);
+            if (taken.Exists(p => System.Numerics.Vector2.DistanceSquared(p, at) < cell * cell)) continue;
+            if (!manager.RequestBall(new BallRequest(new System.Numerics.Vector3(at, mouth.Z)))) return;
+            missing--;
         }
+    }
+
+    private readonly List<System.Numerics.Vector2> _taken = new();
+
+    private List<System.Numerics.Vector2> LiveBallPositions(Pool<Ball> pool)
+    {
+        _taken.Clear();
+        foreach (var poolable in pool.EnabledObjects)
+        {
+            var ball = poolable?.PooledComponent;
+            if (ball == null || ball.IsDestroyed || !ball.SceneObject.ActiveInHierarchy) continue;
+            var p = ball.Transform.Position;
+            _taken.Add(new System.Numerics.Vector2(p.X, p.Y));
+        }
+        return _taken;
     }
 
     /// <summary>One frame as the headless host runs it: the bot's hand, then the world.</summary>

@@ -10,8 +10,12 @@ namespace Bucketfall.Bench;
 
 /// <summary>
 /// A pile of balls in a container under rows of static pegs and bars, once through the game's physics (whole
-/// frames of a world holding only that scene) and once through the library alone, with the same swept-collision
-/// setting and solver passes. The container widens with the ball count so the pile keeps its height.
+/// frames of a world holding only that scene) and once through the library alone, with the same bodies, masses,
+/// swept-collision setting and solver passes. The container widens with the ball count so the pile keeps its
+/// height. Both sides must simulate the very same pile, or the figure compares two simulations instead of
+/// measuring the facade: the balls start low enough that none ever moves fast enough for a swept test (the
+/// facade sweeps fast balls itself where the library uses bullets), and after the run the two piles are compared
+/// ball by ball and contact by contact.
 /// </summary>
 internal static class PhysicsBench
 {
@@ -19,50 +23,109 @@ internal static class PhysicsBench
     /// <summary>Three seconds: the balls, started just above the floor, have settled into a pile.</summary>
     private const int WarmupSteps = 150;
     private const float Step = Clock.FixedDeltaTime;
-    private const int Rounds = 4;
 
     /// <summary>One solid shape of the scene: a box (width, height, angle) or a peg (radius).</summary>
     private readonly record struct Solid(Vector2 Center, Vector2 Size, float AngleDegrees, float Radius);
 
+    /// <summary>Where one side's pile ended: its balls in the order they were made, its touching contacts, its awake balls.</summary>
+    private sealed record Pile(AVector2[] Balls, int Touching, int Awake)
+    {
+        public static Pile Of(AetherWorld world)
+        {
+            var balls = world.BodyList.Where(b => b.BodyType == BodyType.Dynamic).ToArray();
+            int touching = 0;
+            var head = world.ContactManager.ContactList;
+            for (var c = head.Next; c != head; c = c.Next)
+                if (c.IsTouching) touching++;
+            return new Pile(balls.Select(b => b.Position).ToArray(), touching, balls.Count(b => b.Awake));
+        }
+
+        /// <summary>The largest distance between a ball here and the same ball in the other pile (infinite when they differ in number).</summary>
+        public float LargestDifference(Pile other) =>
+            Balls.Length != other.Balls.Length ? float.PositiveInfinity
+                : Balls.Zip(other.Balls, (a, b) => (a - b).Length()).DefaultIfEmpty(0f).Max();
+    }
+
     public static IEnumerable<BenchRow> Run()
     {
-        foreach (var (balls, steps) in new[] { (1000, 400), (3000, 300) })
+        // A first small pile through both sides so the JIT has compiled every step before anything is timed.
+        Progress.Say("physics: warming up");
+        Compare(1000, 2);
+        foreach (var (balls, blocks) in new[] { (1000, 30), (3000, 20) })
         {
-            Progress.Say($"physics: {balls} balls, library and facade, {steps} steps each ({Rounds} times, the first to warm up)");
-            // Alternate the two sides so a slow spell of the machine (it is shared) does not land on one side only.
-            var library = new Samples();
-            var facade = new Samples();
-            // Each round's facade median against the same round's library median: the two run back to back, so a
-            // slow spell of the machine (it is shared) weighs on both sides of a ratio alike.
-            var overheads = new Samples();
-            long libraryBytes = 0, bytes = 0;
-            for (int round = 0; round < Rounds; round++)
-            {
-                // The first round fills the JIT's and the pools' caches and is not counted.
-                var libraryRound = new Samples();
-                var facadeRound = new Samples();
-                RunLibrary(balls, steps, libraryRound, out libraryBytes);
-                RunFacade(balls, steps, facadeRound, out bytes);
-                if (round == 0) continue;
-                library.AddAll(libraryRound);
-                facade.AddAll(facadeRound);
-                overheads.Add((facadeRound.Median / libraryRound.Median - 1.0) * 100.0);
-            }
-            yield return BenchRow.Info($"physics, {balls} balls: library alone, bytes per step (its swept tests)", (double)libraryBytes / steps, "B", "F0");
-            yield return BenchRow.AtMost($"physics, {balls} balls: facade bytes per step beyond the library's", (double)(bytes - libraryBytes) / steps, 0, "B", "F0");
-            yield return BenchRow.Info($"physics, {balls} balls: library alone, median step", library.Median, "ms");
-            yield return BenchRow.Info($"physics, {balls} balls: facade, median step", facade.Median, "ms");
-            yield return BenchRow.AtMost($"physics, {balls} balls: facade overhead, median of {Rounds - 1} rounds", overheads.Median, 15, "%", "F1");
+            Progress.Say($"physics: {balls} balls, library and facade, {blocks} blocks of {BlockSteps} steps each, taking turns");
+            var c = Compare(balls, blocks);
+            yield return BenchRow.Info($"physics, {balls} balls: touching contacts at the end, library / facade ({c.LibraryPile.Touching} / {c.FacadePile.Touching}); awake balls {c.LibraryPile.Awake} / {c.FacadePile.Awake}",
+                c.FacadePile.Touching - c.LibraryPile.Touching, "", "F0");
+            yield return BenchRow.AtMost($"physics, {balls} balls: same pile on both sides, largest gap between a ball's two end positions",
+                c.LibraryPile.LargestDifference(c.FacadePile), 0, "", "G3");
+            int steps = blocks * BlockSteps;
+            yield return BenchRow.Info($"physics, {balls} balls: library alone, bytes per step", (double)c.LibraryBytes / steps, "B", "F0");
+            yield return BenchRow.AtMost($"physics, {balls} balls: facade bytes per step beyond the library's", (double)(c.FacadeBytes - c.LibraryBytes) / steps, 0, "B", "F0");
+            yield return BenchRow.Info($"physics, {balls} balls: library alone, median step", c.Library.Median, "ms");
+            // The pile keeps its height, so each ball has as many contacts at every count: a rise here is the cost of
+            // memory, not of more work per ball.
+            yield return BenchRow.Info($"physics, {balls} balls: library alone, median step per touching contact", c.Library.Median * 1000.0 / Math.Max(1, c.LibraryPile.Touching), "us", "F3");
+            yield return BenchRow.Info($"physics, {balls} balls: facade, median step (the library's own step within it, mean {c.InsideMs:F2} ms)", c.Facade.Median, "ms");
+            yield return BenchRow.Info($"physics, {balls} balls: the facade's own code, share of its step (mean)", (c.Facade.Mean - c.InsideMs) / c.Facade.Mean * 100.0, "%", "F1");
+            yield return BenchRow.AtMost($"physics, {balls} balls: facade overhead, median of {blocks} block pairs", c.Overheads.Median, 15, "%", "F1");
         }
+    }
+
+    /// <summary>Steps of one side run back to back before the other side takes its turn.</summary>
+    private const int BlockSteps = 20;
+
+    private sealed record Comparison(Samples Library, Samples Facade, Samples Overheads, double InsideMs,
+        long LibraryBytes, long FacadeBytes, Pile LibraryPile, Pile FacadePile);
+
+    /// <summary>
+    /// Both sides' piles made and warmed up, then stepped in turns of <see cref="BlockSteps"/> steps: each turn of the
+    /// facade is set against the library's turn just before it, so a slow spell of the machine (it is shared) weighs
+    /// on both sides of a ratio alike.
+    /// </summary>
+    private static Comparison Compare(int balls, int blocks)
+    {
+        var (libraryStep, libraryWorld) = BuildLibrary(balls);
+        var (facadeStep, physics) = BuildFacade(balls);
+        for (int i = 0; i < WarmupSteps; i++)
+        {
+            libraryStep();
+            facadeStep();
+        }
+        var library = new Samples();
+        var facade = new Samples();
+        var overheads = new Samples();
+        long libraryBytes = 0, facadeBytes = 0, insideTicks = 0;
+        for (int block = 0; block < blocks; block++)
+        {
+            var libraryBlock = new Samples();
+            var facadeBlock = new Samples();
+            libraryBytes += Measure(BlockSteps, libraryStep, libraryBlock);
+            long inside = physics.LibraryStepTicks;
+            facadeBytes += Measure(BlockSteps, facadeStep, facadeBlock);
+            insideTicks += physics.LibraryStepTicks - inside;
+            library.AddAll(libraryBlock);
+            facade.AddAll(facadeBlock);
+            overheads.Add((facadeBlock.Median / libraryBlock.Median - 1.0) * 100.0);
+        }
+        double insideMs = insideTicks * 1000.0 / Stopwatch.Frequency / (blocks * BlockSteps);
+        return new Comparison(library, facade, overheads, insideMs, libraryBytes, facadeBytes, Pile.Of(libraryWorld), Pile.Of(physics.Aether));
     }
 
     // ---- the scene -------------------------------------------------------------------------------------
 
     private static int Width(int balls) => Math.Max(1, balls / 1000);
 
+    // The starting grid fills the container from wall to wall, so the pile has no room to slump sideways (a slump
+    // sends balls fast enough for a swept test).
+    private static float HalfWidth(int balls) => 16f * Width(balls) + 1f;
+
+    /// <summary>Balls a row of the starting grid: 32 rows of them for each thousand, well below the obstacles.</summary>
+    private static int Columns(int balls) => 32 * Width(balls);
+
     private static IEnumerable<Solid> Container(int balls)
     {
-        float half = 9f * Width(balls);
+        float half = HalfWidth(balls);
         yield return new Solid(new Vector2(0f, -61f), new Vector2(2f * half, 2f), 0f, 0f);
         yield return new Solid(new Vector2(-half, -10f), new Vector2(1f, 104f), 0f, 0f);
         yield return new Solid(new Vector2(half, -10f), new Vector2(1f, 104f), 0f, 0f);
@@ -71,8 +134,8 @@ internal static class PhysicsBench
     /// <summary>Six staggered rows of pegs and tilted bars.</summary>
     private static IEnumerable<Solid> Obstacles(int balls)
     {
-        int columns = 10 * Width(balls);
-        float left = -9f * Width(balls) + 1.8f;
+        int columns = (int)(2f * HalfWidth(balls) / 1.6f) - 2;
+        float left = -HalfWidth(balls) + 1.8f;
         for (int row = 0; row < 6; row++)
         for (int col = 0; col < columns; col++)
         {
@@ -84,14 +147,14 @@ internal static class PhysicsBench
     }
 
     /// <summary>
-    /// A loose grid from the floor up, so the pile forms at once and both sides measure the same settled work
-    /// (a long fall would make the two runs diverge, and with them the number of swept tests).
+    /// A loose grid from the floor up, below the obstacles, so the pile forms at once: the top row falls less than
+    /// two units, far too slowly for a swept test on either side.
     /// </summary>
     private static IEnumerable<Vector2> BallStarts(int balls)
     {
         var random = new Random(7);
-        int columns = 16 * Width(balls);
-        float left = -9f * Width(balls) + 1.5f;
+        int columns = Columns(balls);
+        float left = -HalfWidth(balls) + 1.5f;
         for (int i = 0; i < balls; i++)
         {
             int col = i % columns, row = i / columns;
@@ -101,34 +164,38 @@ internal static class PhysicsBench
 
     // ---- through the game's physics --------------------------------------------------------------------
 
-    private static void RunFacade(int balls, int steps, Samples into, out long bytes)
+    /// <summary>The scene in a world of the game's own; returns one whole frame of it, and the library's world under it.</summary>
+    internal static (Action Step, PhysicsWorld Physics) BuildFacade(int balls)
     {
         var world = new World(PlatformServices.Headless());
         foreach (var solid in Container(balls).Concat(Obstacles(balls)))
         {
+            // Sized while switched off, so the shape is built once at its size (as the library side's is).
             var obj = world.CreateObject("solid");
+            obj.SetActive(false);
             obj.Transform.Position = new Vector3(solid.Center, 0f);
             obj.Transform.Rotation = solid.AngleDegrees;
             if (solid.Radius > 0f) obj.AddComponent<CircleCollider2D>().Radius = solid.Radius;
             else obj.AddComponent<BoxCollider2D>().Size = solid.Size;
+            obj.SetActive(true);
         }
         var template = world.CreateTemplate("ball");
-        template.AddComponent<Rigidbody2D>();
+        // Mass from the shape, as the library side's bodies have it.
+        template.AddComponent<Rigidbody2D>().UseAutoMass = true;
         template.AddComponent<CircleCollider2D>().Radius = BallRadius;
         foreach (var start in BallStarts(balls)) world.Instantiate(template, new Vector3(start, 0f));
-
-        for (int i = 0; i < WarmupSteps; i++) world.Frame(Step);
-        bytes = Measure(steps, () => world.Frame(Step), into);
+        return (() => world.Frame(Step), world.Physics);
     }
 
     // ---- through the library alone ---------------------------------------------------------------------
 
-    private static void RunLibrary(int balls, int steps, Samples into, out long bytes)
+    /// <summary>The scene in the library's world alone; returns one step of it, and the world.</summary>
+    internal static (Action Step, AetherWorld World) BuildLibrary(int balls)
     {
         var world = new AetherWorld(new AVector2(0f, -9.81f));
         foreach (var solid in Container(balls).Concat(Obstacles(balls)))
         {
-            var body = world.CreateBody(new AVector2(solid.Center.X, solid.Center.Y), solid.AngleDegrees * MathF.PI / 180f, BodyType.Static);
+            var body = world.CreateBody(new AVector2(solid.Center.X, solid.Center.Y), solid.AngleDegrees * AetherConvert.DegToRad, BodyType.Static);
             body.IgnoreCCD = true; // as the facade sets it up: fast balls are swept against statics, not the reverse
             var fixture = solid.Radius > 0f
                 ? body.CreateCircle(solid.Radius, 1f)
@@ -162,8 +229,7 @@ internal static class PhysicsBench
             }
             world.Step(Step, ref iterations);
         }
-        for (int i = 0; i < WarmupSteps; i++) StepOnce();
-        bytes = Measure(steps, StepOnce, into);
+        return (StepOnce, world);
     }
 
     /// <summary>Times each step into <paramref name="into"/>; returns the bytes this thread allocated meanwhile.</summary>

@@ -15,10 +15,11 @@ internal static class Program
         ["win"] = WinScreenBench.Run,
         ["headless"] = HeadlessRunBench.Run,
         ["alloc"] = AllocationProbe.Run,
+        ["growth-probe"] = GrowthProbe.Run,
     };
 
     /// <summary>Sections that are tools for finding causes: run only when named.</summary>
-    private static readonly string[] Probes = { "alloc" };
+    private static readonly string[] Probes = { "alloc", "growth-probe" };
 
     private static int Main(string[] args)
     {

@@ -14,6 +14,8 @@ internal static class Program
     {
         // The game started as its own OpenGL probe: a window is tried in this child, never in the game.
         if (args is [GlProbe.Argument]) return GlProbe.RunAsChild(Console.Out);
+        // The game started as a worker of a balance run: it plays the levels it is sent, one after another.
+        if (args is [LevelWorker.Argument]) return LevelWorker.Run(Console.In, Console.Out);
         try
         {
             return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, DisplayCheck.HasDisplay());

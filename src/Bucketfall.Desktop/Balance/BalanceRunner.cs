@@ -26,7 +26,7 @@ internal static class BalanceRunner
         try
         {
             var (program, leading) = LevelProcess.ThisExecutable();
-            var process = new LevelProcess(program, leading, QualityName(settings), work.FullName, LevelTimeout);
+            using var process = new LevelProcess(program, leading, QualityName(settings), work.FullName, LevelTimeout);
             return Run(settings, output, error, process.PlayAsync, Directory.GetCurrentDirectory(),
                 Environment.ProcessorCount, inPlaceProgress: !Console.IsErrorRedirected);
         }

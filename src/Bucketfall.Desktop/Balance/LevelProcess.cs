@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using Bucketfall.Game;
@@ -6,11 +6,13 @@ using Bucketfall.Game;
 namespace Bucketfall.Desktop.Balance;
 
 /// <summary>
-/// Plays one balance job in a child process of the game's own executable: headless, the built-in player, one
-/// level, a fresh data folder. A separate process per level keeps the runs apart whatever state a world holds, and
-/// a level that hangs can be stopped without losing the others.
+/// Plays balance jobs in child processes of the game's own executable: headless, the built-in player, one level at
+/// a time in a fresh world with a fresh data folder, as `--level N --seed S` alone would. Each child
+/// (<see cref="LevelWorker"/>) plays many levels one after another, so start-up and compiling are paid once per
+/// child; running apart from the balance run keeps the levels' state out of it, and a level that hangs is stopped
+/// with its child, which is replaced, without losing the others.
 /// </summary>
-internal sealed class LevelProcess
+internal sealed class LevelProcess : IDisposable
 {
     private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNameCaseInsensitive = true };
 
@@ -19,12 +21,15 @@ internal sealed class LevelProcess
     private readonly string _quality;
     private readonly string _workFolder;
     private readonly TimeSpan _timeout;
+    /// <summary>Children waiting for their next level; at most one per level played at once.</summary>
+    private readonly ConcurrentBag<WorkerProcess> _idle = new();
+    private int _started;
 
     /// <param name="fileName">The program to start.</param>
     /// <param name="leadingArguments">Arguments before the game's own (the assembly when the program is the dotnet host).</param>
     /// <param name="quality">The quality rank every level is played at, so results do not depend on the machine.</param>
     /// <param name="workFolder">Where each job gets its report file and data folder.</param>
-    /// <param name="timeout">Real time after which a level is stopped and counted as an error.</param>
+    /// <param name="timeout">Real time after which a level is stopped (with its child) and counted as an error.</param>
     public LevelProcess(string fileName, IReadOnlyList<string> leadingArguments, string quality, string workFolder, TimeSpan timeout)
     {
         _fileName = fileName;
@@ -46,89 +51,80 @@ internal sealed class LevelProcess
         return (process, [assembly]);
     }
 
+    /// <summary>Children started so far: one per level played at once, and one more for each that was stopped or ended.</summary>
+    public int WorkersStarted => Volatile.Read(ref _started);
+
     public async Task<BalanceOutcome> PlayAsync(BalanceJob job, CancellationToken cancel)
     {
         string folder = Path.Combine(_workFolder, $"{job.Level}-{job.Seed}-{(job.Cohort.Length == 0 ? "none" : job.Cohort)}");
         Directory.CreateDirectory(folder);
         string reportPath = Path.Combine(folder, "report.json");
 
-        var start = new ProcessStartInfo(_fileName)
+        WorkerProcess worker;
+        if (!_idle.TryTake(out worker!))
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in _leadingArguments) start.ArgumentList.Add(a);
-        foreach (var a in GameArguments(job, reportPath, folder)) start.ArgumentList.Add(a);
-
-        // Both streams are read on pool threads.
-        var gate = new object();
-        var errors = new List<string>();
-        var warnings = new List<string>();
-        string? lastLine = null;
-        void Collect(string? line)
-        {
-            if (line == null) return;
-            lock (gate)
+            try
             {
-                lastLine = line;
-                if (line.StartsWith("error:", StringComparison.Ordinal)) errors.Add(line);
-                else if (line.StartsWith("warning:", StringComparison.Ordinal)) warnings.Add(line);
+                worker = WorkerProcess.Start(_fileName, _leadingArguments);
+                Interlocked.Increment(ref _started);
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                return Failed(job, $"the game could not be started ({_fileName}): {e.Message}", []);
             }
         }
 
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Collect(e.Data);
-        process.ErrorDataReceived += (_, e) => Collect(e.Data);
-        try
+        var errors = new List<string>();
+        var warnings = new List<string>();
+        string? lastLine = null;
+        void Collect(string line)
         {
-            process.Start();
+            lastLine = line;
+            if (line.StartsWith("error:", StringComparison.Ordinal)) errors.Add(line);
+            else if (line.StartsWith("warning:", StringComparison.Ordinal)) warnings.Add(line);
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            return Failed(job, $"the game could not be started ({_fileName}): {e.Message}", []);
-        }
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
 
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(_timeout);
+        int exitCode;
         try
         {
-            await process.WaitForExitAsync(timeout.Token);
+            exitCode = await worker.PlayAsync(GameArguments(job, reportPath, folder).ToArray(), Collect, timeout.Token);
         }
         catch (OperationCanceledException)
         {
-            try { process.Kill(entireProcessTree: true); }
-            catch (InvalidOperationException) { } // it ended meanwhile
-            await process.WaitForExitAsync(CancellationToken.None);
-            lock (gate) return Failed(job, cancel.IsCancellationRequested ? "stopped" : $"did not finish within {_timeout.TotalSeconds:0} s", warnings);
+            // The worker was stopped with the level; the next level gets a new one.
+            worker.Dispose();
+            return Failed(job, cancel.IsCancellationRequested ? "stopped" : $"did not finish within {_timeout.TotalSeconds:0} s", warnings);
         }
-        // WaitForExit without a timeout waits until the redirected streams are drained.
-        process.WaitForExit();
+        if (worker.Usable) _idle.Add(worker);
+        else worker.Dispose();
 
         var record = ReadRecord(reportPath, out string? readProblem);
-        lock (gate)
+        string? error = errors.Count > 0 ? errors[0]
+            : exitCode != 0 ? $"exited with code {exitCode}: {warnings.LastOrDefault() ?? lastLine ?? "no message"}"
+            : record == null ? $"no level record ({readProblem})"
+            : null;
+        if (record == null) return Failed(job, error!, warnings);
+        return new BalanceOutcome
         {
-            string? error = errors.Count > 0 ? errors[0]
-                : process.ExitCode != 0 ? $"exited with code {process.ExitCode}: {warnings.LastOrDefault() ?? lastLine ?? "no message"}"
-                : record == null ? $"no level record ({readProblem})"
-                : null;
-            if (record == null) return Failed(job, error!, warnings);
-            return new BalanceOutcome
-            {
-                Job = job,
-                Steps = record.Steps,
-                FinalCount = record.FinalCount,
-                Score = record.Score,
-                Stars = record.Stars,
-                Result = record.Result,
-                SimulatedSeconds = record.SimulatedSeconds,
-                PeakLiveBalls = record.PeakLiveBalls,
-                Error = error,
-                Warnings = warnings.ToArray(),
-            };
-        }
+            Job = job,
+            Steps = record.Steps,
+            FinalCount = record.FinalCount,
+            Score = record.Score,
+            Stars = record.Stars,
+            Result = record.Result,
+            SimulatedSeconds = record.SimulatedSeconds,
+            PeakLiveBalls = record.PeakLiveBalls,
+            Error = error,
+            Warnings = warnings.ToArray(),
+        };
+    }
+
+    /// <summary>Lets every idle worker end.</summary>
+    public void Dispose()
+    {
+        while (_idle.TryTake(out var worker)) worker.Dispose();
     }
 
     private IEnumerable<string> GameArguments(BalanceJob job, string reportPath, string dataFolder)

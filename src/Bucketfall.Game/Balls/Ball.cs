@@ -54,9 +54,31 @@ public class Ball : Component, Poolable<Ball>
     public Ball PooledComponent => this;
     public int Index { get; set; }
 
+    // A ball is handed out again and again: the delegates its tweens and delayed call use are made once.
+    private Func<float>? m_GetRadiusCollider;
+    private Action<float>? m_SetRadiusCollider;
+    private Action? m_UpdateRadiusCollider;
+    private Action? m_ShowTrail;
+    private Action? m_ReleaseAnimationEnd;
+
     // Allocated once with the ball and only emptied afterwards.
     public List<Obstacle> ObstacleHitList { get; } = new();
     public List<Bucket> BallBucketsHitList { get; } = new();
+
+    // Every ball of the pool is a copy: its delegates are made with it, not on its first hand-out mid-pour.
+    protected override void OnCloned()
+    {
+        m_GetRadiusCollider = () => m_RadiusCollider;
+        m_SetRadiusCollider = v => m_RadiusCollider = v;
+        m_UpdateRadiusCollider = UpdateRadiusCollider;
+        m_ShowTrail = ShowTrail;
+        m_ReleaseAnimationEnd = ReleaseAnimationEnd;
+        // A copy's lists start empty; room for a flight's hits, so they never grow mid-pour.
+        ObstacleHitList.Capacity = c_HitListCapacity;
+        BallBucketsHitList.Capacity = c_HitListCapacity;
+    }
+
+    private const int c_HitListCapacity = 16;
 
     protected override void Start()
     {
@@ -95,7 +117,7 @@ public class Ball : Component, Poolable<Ball>
             trail.SceneObject.SetActive(false);
             trail.Clear();
         }
-        Invoke(ShowTrail, c_TrailDelay);
+        Invoke(m_ShowTrail ??= ShowTrail, c_TrailDelay);
         m_IsInside = false;
         m_BallValue = 1;
         Transform.SetParent(null, keepWorldPosition: true);
@@ -119,12 +141,13 @@ public class Ball : Component, Poolable<Ball>
         m_RadiusCollider = c_ColliderRadius;
         // Only the newest grow-in drives the collider.
         World.Tweens.Kill(this);
-        World.Tweens.To(() => m_RadiusCollider, v => m_RadiusCollider = v, m_RadiusCollider, c_ColliderGrowTime)
+        World.Tweens.To(m_GetRadiusCollider ??= () => m_RadiusCollider, m_SetRadiusCollider ??= v => m_RadiusCollider = v, m_RadiusCollider, c_ColliderGrowTime)
             .From(0f)
             .SetDelay(_Delay)
             .SetEase(Ease.Linear)
-            .OnUpdate(UpdateRadiusCollider)
-            .SetTarget(this);
+            .OnUpdate(m_UpdateRadiusCollider ??= UpdateRadiusCollider)
+            .SetTarget(this)
+            .SetRecyclable();
     }
 
     public void UpdateRadiusCollider()
@@ -187,7 +210,7 @@ public class Ball : Component, Poolable<Ball>
         if (m_Rigidbody != null) m_Rigidbody.BodyType = RigidbodyType2D.Kinematic;
         Transform.Position = m_PositionStart.Position;
         var end = Transform.Parent != null ? Transform.Parent.InverseTransformPoint(m_PositionEnd.Position) : m_PositionEnd.Position;
-        Transform.DoLocalMove(end, c_PourMoveTime).OnComplete(ReleaseAnimationEnd);
+        Transform.DoLocalMove(end, c_PourMoveTime).OnComplete(m_ReleaseAnimationEnd ??= ReleaseAnimationEnd).SetRecyclable();
         ScaleInCollider(c_PourMoveTime);
     }
 
@@ -230,7 +253,7 @@ public class Ball : Component, Poolable<Ball>
         var size = m_TeleporterGoal.Size;
         float r = World.Random.Range(-0.5f, 0.5f);
         var target = m_TeleporterGoal.Transform.Position + new Vector3(size.X * _CoefPositionX * 0.5f, r * size.Y - 0.5f, 0f);
-        Transform.DoScale(0f, c_TeleportShrinkTime).SetEase(Ease.Linear);
+        Transform.DoScale(0f, c_TeleportShrinkTime).SetEase(Ease.Linear).SetRecyclable();
         StartRoutine(TeleportMeEnd(target, c_TeleportShrinkTime));
     }
 
@@ -239,7 +262,7 @@ public class Ball : Component, Poolable<Ball>
         yield return new WaitForSeconds(_delay);
         Transform.Position = _target;
         if (m_Rigidbody != null) m_Rigidbody.BodyType = RigidbodyType2D.Dynamic;
-        Transform.DoScale(m_Radius, c_TeleportGrowTime).SetEase(Ease.Linear);
+        Transform.DoScale(m_Radius, c_TeleportGrowTime).SetEase(Ease.Linear).SetRecyclable();
         if (m_Collider != null) m_Collider.Enabled = true;
         m_TrailRenderer?.Clear();
     }

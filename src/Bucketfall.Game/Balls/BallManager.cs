@@ -38,6 +38,10 @@ public class BallManager : SingletonMB<BallManager>
         m_MaxBallPerFrame = m_QualityConfig.NbBallPerCron;
         m_BallTemplate ??= BallTemplate.Create(World);
         m_Pool = m_PoolStateManager.CreatePool<Ball>(m_BallTemplate, m_QualityConfig.NbBallMax);
+        // The physics of a full pour is readied now rather than grown ball by ball mid-level.
+        World.Physics.Reserve(m_QualityConfig.NbBallMax);
+        // Each new or poured ball runs a tween or two while it grows in.
+        World.Tweens.Reserve(m_QualityConfig.NbBallMax);
     }
 
     protected override void Start()
@@ -67,7 +71,7 @@ public class BallManager : SingletonMB<BallManager>
             ball.Init();
             gameManager?.AddActiveBall(ball);
             c += 1;
-            request.OnBallCreated?.Invoke(ball);
+            request.HandOff(ball);
         }
         m_NbBallRequested -= c;
     }

@@ -44,6 +44,7 @@ public class BallBucket : Bucket
     public SceneObject? m_HandObject;
     public HitFlash? m_HitFlash;
     public ParticleBurst? m_Sparks;
+    private Action<Ball>? m_OnBallOutMade;
 
     /// <summary>The player has pressed this bucket: its hand hint has done its work.</summary>
     public bool m_HandHintDone;
@@ -67,7 +68,8 @@ public class BallBucket : Bucket
     public void Init(float m_Largeur, float m_HauteurBucket)
     {
         if (m_N3 != null) m_N3.LocalScale = new Vector3(m_Largeur, m_HauteurBucket, m_Largeur);
-        m_BallInsideList = new List<Ball>();
+        // Room for a whole pour, so the list never grows while the balls come in.
+        m_BallInsideList = new List<Ball>(QualityController.Instance?.QualityConfig.NbBallMax ?? 0);
         m_HitFlash = HitFlash.Of(m_N1?.SceneObject ?? SceneObject);
         m_Sparks = Sparks.Of(SceneObject, new Color(1f, 0.85f, 0.3f), 14);
         m_HandAllowed = Vantrell.GetPlayerCohort() != Constants.AbTest.c_AB_NoHand;
@@ -125,7 +127,7 @@ public class BallBucket : Bucket
     {
         if (m_N1 == null) return;
         m_N1.DoKill(complete: true);
-        m_N1.DoLocalMoveY(m_N1.LocalPosition.Y, c_BounceTime).From(c_BounceFrom).SetEase(Ease.Linear);
+        m_N1.DoLocalMoveY(m_N1.LocalPosition.Y, c_BounceTime).From(c_BounceFrom).SetEase(Ease.Linear).SetRecyclable();
     }
 
     /// <summary>
@@ -136,7 +138,7 @@ public class BallBucket : Bucket
     {
         if (NbBallLeftToPour <= 0) return false;
         var manager = BallManager.Instance;
-        if (manager == null || !manager.RequestBall(new BallRequest(Transform.Position, BallOutMade))) return false;
+        if (manager == null || !manager.RequestBall(new BallRequest(Transform.Position, m_OnBallOutMade ??= BallOutMade))) return false;
         NbBallRequestedOut += 1;
         return true;
     }
@@ -203,7 +205,9 @@ public class BallBucket : Bucket
     public void UpdateTextNbrBalls(int _NbrToShow)
     {
         if (m_TextNbrBalls == null) return;
-        m_TextNbrBalls.Text = Math.Max(0, _NbrToShow).ToString(CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[12];
+        Math.Max(0, _NbrToShow).TryFormat(text, out int length, provider: CultureInfo.InvariantCulture);
+        m_TextNbrBalls.SetText(text[..length]);
         if (!m_TextNbrBalls.SceneObject.ActiveInHierarchy) m_TextNbrBalls.SceneObject.SetActive(true);
     }
 

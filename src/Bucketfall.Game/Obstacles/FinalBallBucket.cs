@@ -70,6 +70,8 @@ public class FinalBallBucket : Bucket
 
     // The generator may set the bucket up before its creation hook ran (a level built while a scene loads).
     private GameManager? StepFlow => m_GameManager ??= GameManager.Instance;
+    private const int c_WallKeepCapacity = 256;
+
     private QualityConfig Quality => m_QualityConfig ??= QualityController.Instance?.QualityConfig ?? new QualityConfig();
 
     /// <summary>Cup variant: sized like the step buckets, empty, floor at the top of its travel.</summary>
@@ -78,7 +80,8 @@ public class FinalBallBucket : Bucket
         m_GlissiereBottom = _GlissiereBottom;
         m_HauteurBucket = _HauteurBucket;
         Transform.LocalScale = new Vector3(m_Largeur, _HauteurBucket, m_Largeur);
-        m_BallInsideList = new List<Ball>();
+        // Sized for the balls the cup keeps, so the list never grows mid-pour (the wall variant keeps a little more).
+        m_BallInsideList = new List<Ball>(Math.Max(Quality.NbBallBucketThreshold, c_WallKeepCapacity) + 1);
         if (m_N2 != null) m_N2.LocalPosition = new Vector3(0f, -m_HauteurStepMax, 0f);
         if (m_N1 != null) m_N1.LocalPosition = Vector3.Zero;
         bool flat = Quality.HasHorizontalFinalBallBucket;
@@ -150,7 +153,12 @@ public class FinalBallBucket : Bucket
         if (m_TextNbrBalls == null) return;
         bool shown = !m_IsExplosed || m_IsBreakableWall;
         if (m_TextNbrBalls.SceneObject.ActiveSelf != shown) m_TextNbrBalls.SceneObject.SetActive(shown);
-        m_TextNbrBalls.Text = _NbrToShow + "/" + NextGoal;
+        // "count/goal", formatted without a string per ball.
+        Span<char> text = stackalloc char[24];
+        _NbrToShow.TryFormat(text, out int count);
+        text[count++] = '/';
+        NextGoal.TryFormat(text[count..], out int goal);
+        m_TextNbrBalls.SetText(text[..(count + goal)]);
         if (m_IsBreakableWall && !m_IsExplosed && m_FinalBreakableWall != null)
             SetLabelY(m_FinalBreakableWall.m_HauteurMin);
     }
@@ -162,7 +170,7 @@ public class FinalBallBucket : Bucket
         if (m_N1 != null)
         {
             World.Tweens.Kill(m_N1, false);
-            m_N1.DoLocalMoveY(-depth, 0.5f).SetEase(Ease.Linear);
+            m_N1.DoLocalMoveY(-depth, 0.5f).SetEase(Ease.Linear).SetRecyclable();
         }
         Stretch(m_NColliders, depth);
         Stretch(m_NColliderTrigger, depth);
@@ -172,7 +180,7 @@ public class FinalBallBucket : Bucket
     {
         if (_stretched == null) return;
         World.Tweens.Kill(_stretched, false);
-        _stretched.DoScaleY(_depth + 1f, 0.5f).SetEase(Ease.Linear);
+        _stretched.DoScaleY(_depth + 1f, 0.5f).SetEase(Ease.Linear).SetRecyclable();
     }
 
     public void UpdateStarDisplay(int m_StarID, float m_CoefRemplissage)

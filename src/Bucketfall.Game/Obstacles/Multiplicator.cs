@@ -11,6 +11,7 @@ public class Multiplicator : Operator
 {
     public Vector2 m_boundX = Vector2.Zero;
     public SceneObject? m_CadenasObject;
+    private Action<Ball, int>? m_OnNewBallCreated;
 
     public override void Init(float _width, float _height, LevelData? _leveData, bool _isMystery)
     {
@@ -87,7 +88,7 @@ public class Multiplicator : Operator
                     float centreX = Transform.Position.X;
                     float x = ClampLikeEngine(candidate.X, centreX + m_boundX.X, centreX + m_boundX.Y);
                     bool accepted = ballManager.RequestBall(new BallRequest(new Vector3(x, candidate.Y, candidate.Z),
-                        newBall => OnNewBallCreated(newBall, nbBallVirtualPerPhysical)));
+                        m_OnNewBallCreated ??= OnNewBallCreated, nbBallVirtualPerPhysical));
                     side = -side;
                     if (!accepted) break;
                     AnimateText();

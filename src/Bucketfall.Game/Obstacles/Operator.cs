@@ -37,7 +37,7 @@ public class Operator : Obstacle
         if (m_operatorText == null) return;
         var label = m_operatorText.Transform;
         label.DoKill(complete: true);
-        label.DoScale(label.LocalScale * 1.5f, 0.1f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
+        label.DoScale(label.LocalScale * 1.5f, 0.1f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear).SetRecyclable();
     }
 
     public void RevealMysterie()
@@ -65,6 +65,6 @@ public class Operator : Obstacle
         if (n_usedVisual == null) return;
         var node = n_usedVisual.Transform;
         node.DoKill(complete: true);
-        node.DoScaleY(node.LocalScale.Y * _factor, 0.1f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
+        node.DoScaleY(node.LocalScale.Y * _factor, 0.1f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear).SetRecyclable();
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Bucketfall.Game;
 
 /// <summary>
-/// The "+N", "-N" and "xN" texts of floating numbers, each made once and kept, so a long pour formats no string
+/// The "N" of counters and the "+N", "-N" and "xN" texts of floating numbers, each made once and kept, so a long pour formats no string
 /// per hit. Numbers past the kept range are formatted on each use.
 /// </summary>
 public static class NumberTexts
@@ -13,6 +13,10 @@ public static class NumberTexts
     private static readonly string?[] s_Minus = new string?[c_Kept];
     private static readonly string?[] s_Times = new string?[c_Kept];
 
+    private static readonly string?[] s_Plain = new string?[c_Kept];
+
+    /// <summary>The number alone, as a counter shows it.</summary>
+    public static string Plain(int _n) => Get(s_Plain, "", _n);
     public static string Plus(int _n) => Get(s_Plus, "+", _n);
     public static string Minus(int _n) => Get(s_Minus, "-", _n);
     public static string Times(int _n) => Get(s_Times, "X", _n);

@@ -31,7 +31,10 @@ public class CircularLayout : Component
     public void UpdateGaugeVisual()
     {
         m_RectTr = RectTransform.Of(SceneObject);
-        m_Children = Transform.Children.ToArray();
+        // Refreshed every frame: the copy is only remade when the children change.
+        var children = Transform.Children;
+        if (m_Children.Length != children.Count) m_Children = new Transform[children.Count];
+        for (int i = 0; i < children.Count; i++) m_Children[i] = children[i];
         int n = m_Children.Length;
         if (n == 0) return;
 

@@ -160,7 +160,7 @@ public class InGameView : SingletonMB<InGameView>
     {
         if (m_TextScore != null)
         {
-            m_TextScore.Value = Decimal(_ToShow);
+            m_TextScore.Value = NumberTexts.Plain(_ToShow);
             Pop(m_TextScore.Transform);
         }
         UpdateRemplissageFiole(_ToShow);
@@ -173,7 +173,7 @@ public class InGameView : SingletonMB<InGameView>
         m_JaugeRemplissage.DoKill(false);
         // Before any goal is known the gauge stays empty rather than dividing by zero.
         float fill = (m_GameManager?.Goals ?? default).GaugeFill(m_ScoreToShow);
-        m_JaugeRemplissage.DoFillAmount(fill, 0.2f).SetEase(Ease.Linear);
+        m_JaugeRemplissage.DoFillAmount(fill, 0.2f).SetEase(Ease.Linear).SetRecyclable();
     }
 
     /// <summary>Lights every star the score has reached in this one call, however many goals it passed at once.</summary>
@@ -283,7 +283,7 @@ public class InGameView : SingletonMB<InGameView>
         label.DoKill(true);
         var rest = label.LocalScale;
         label.LocalScale = new Vector3(1.25f);
-        label.DoScale(rest, 0.2f).SetEase(Ease.Linear);
+        label.DoScale(rest, 0.2f).SetEase(Ease.Linear).SetRecyclable();
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

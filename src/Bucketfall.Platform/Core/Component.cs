@@ -11,6 +11,9 @@ namespace Bucketfall.Platform;
 public abstract class Component
 {
     [DontClone] private SceneObject? _sceneObject;
+    // Kept beside the owner: the physics reads every body's transform each step, and going through the owner
+    // for it costs a cache line per body.
+    [DontClone] private Transform? _transform;
     private bool _enabled = true;
     [DontClone] internal bool Awoken;
     [DontClone] internal bool Started;
@@ -19,7 +22,7 @@ public abstract class Component
     [DontClone] internal bool DestroyPending;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? SceneObject.Transform;
     public World World => SceneObject.World;
     public Clock Time => SceneObject.World.Time;
     public string Tag => SceneObject.Tag;
@@ -41,7 +44,11 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _enabled && _sceneObject != null && !IsDestroyed && _sceneObject.ActiveInHierarchy && Awoken;
 
-    internal void Attach(SceneObject owner) => _sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _sceneObject = owner;
+        _transform = owner.Transform;
+    }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);

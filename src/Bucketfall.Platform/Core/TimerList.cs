@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Bucketfall.Platform;
 
 /// <summary>Delayed and repeating calls (Invoke), on game time, dropped when their owner is destroyed.</summary>
@@ -6,10 +8,11 @@ internal sealed class TimerList
     private readonly World _world;
     private readonly List<Entry> _entries = new();
 
-    private sealed class Entry
+    // A value, so a ball's delayed call each time it is handed out makes no garbage.
+    private struct Entry
     {
-        public required Component Owner;
-        public required Action Action;
+        public Component Owner;
+        public Action Action;
         public float Due;
         public float Rate;
         public bool Cancelled;
@@ -22,7 +25,8 @@ internal sealed class TimerList
 
     public void Cancel(Component owner)
     {
-        foreach (var e in _entries) if (e.Owner == owner) e.Cancelled = true;
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (int i = 0; i < entries.Length; i++) if (entries[i].Owner == owner) entries[i].Cancelled = true;
     }
 
     /// <summary>Forgets the calls of destroyed owners at once, so an unloaded scene is not kept until the next frame.</summary>
@@ -36,13 +40,20 @@ internal sealed class TimerList
         {
             var e = _entries[i];
             if (e.Cancelled) continue;
-            if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Owner.IsDestroyed) { Cancel(i); continue; }
             // A repeating call that fell behind (big hitch) catches up one call per frame at most.
             if (now < e.Due) continue;
             try { e.Action(); }
             catch (Exception ex) { _world.ReportHookError(e.Owner, "invoke", ex); }
-            if (e.Rate > 0f) e.Due += e.Rate; else e.Cancelled = true;
+            // The call may have added entries (the list may have moved) or cancelled this one: write through the list,
+            // and only into the slot that still holds this call.
+            var entries = CollectionsMarshal.AsSpan(_entries);
+            if (i >= entries.Length || entries[i].Owner != e.Owner || entries[i].Action != e.Action) continue;
+            ref var entry = ref entries[i];
+            if (entry.Rate > 0f) entry.Due += entry.Rate; else entry.Cancelled = true;
         }
         _entries.RemoveAll(static e => e.Cancelled);
     }
+
+    private void Cancel(int index) => CollectionsMarshal.AsSpan(_entries)[index].Cancelled = true;
 }

@@ -20,6 +20,11 @@ public sealed class Transform
     private float _worldZ;
     private float _worldRotationZ;
     private Vector3 _lossyScale;
+    // The local scale and turn as a matrix, kept while they stay the same: most objects only move (a ball's
+    // rotation is frozen), so a refresh after a step is a translation, not three cosines and a sine.
+    private Matrix3x2 _scaleTurn;
+    private Vector3 _scaleTurnEuler = new(float.NaN);
+    private Vector3 _scaleTurnScale = new(float.NaN);
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -222,6 +227,12 @@ public sealed class Transform
         _parent = null;
     }
 
+    // Bit for bit, so a cached matrix is only reused for exactly the values it was made from (NaN and -0 included).
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
     private void MarkDirty()
@@ -235,12 +246,17 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        const float deg = MathF.PI / 180f;
-        // A turn about x or y shows as foreshortening of the other axis.
-        float sx = _localScale.X * MathF.Cos(_localEuler.Y * deg);
-        float sy = _localScale.Y * MathF.Cos(_localEuler.X * deg);
-        var local = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(_localEuler.Z * deg) *
-                    Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        if (!SameBits(_scaleTurnEuler, _localEuler) || !SameBits(_scaleTurnScale, _localScale))
+        {
+            const float deg = MathF.PI / 180f;
+            // A turn about x or y shows as foreshortening of the other axis.
+            float sx = _localScale.X * MathF.Cos(_localEuler.Y * deg);
+            float sy = _localScale.Y * MathF.Cos(_localEuler.X * deg);
+            _scaleTurn = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(_localEuler.Z * deg);
+            _scaleTurnEuler = _localEuler;
+            _scaleTurnScale = _localScale;
+        }
+        var local = _scaleTurn * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
         if (_parent == null)
         {
             _world = local;

@@ -23,8 +23,11 @@ public sealed class World
     private readonly List<(SceneObject Obj, float Due)> _delayedDestroys = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    private readonly SnapshotStack<Component> _componentSnapshots = new();
+    private readonly SnapshotStack<Transform> _childSnapshots = new();
     private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
-    private readonly Dictionary<Type, object> _ambient = new();
+    // Room for every kind the game keeps here (one per singleton), so a first look-up mid-pour never grows it.
+    private readonly Dictionary<Type, object> _ambient = new(128);
     private int _batchDepth;
     private string? _pendingScene;
     private bool _componentsNeedCompaction;
@@ -305,15 +308,20 @@ public sealed class World
     private void RunStarts()
     {
         if (_startQueue.Count == 0) return;
-        var batch = _startQueue.ToArray();
+        int start = _componentSnapshots.Push(_startQueue), end = _componentSnapshots.Count;
         _startQueue.Clear();
-        foreach (var c in batch)
+        try
         {
-            if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) continue; // queued again by its next OnEnable
-            c.Started = true;
-            Call(c, "Start", static c => c.Start());
+            for (int i = start; i < end; i++)
+            {
+                var c = _componentSnapshots[i];
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) continue; // queued again by its next OnEnable
+                c.Started = true;
+                Call(c, "Start", static c => c.Start());
+            }
         }
+        finally { _componentSnapshots.PopTo(start); }
     }
 
     private void RunUpdates()
@@ -322,8 +330,11 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = _updaters[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            Call(c, "Update", static c => c.Update());
+            // Most updaters are pooled objects lying idle: one that was not enabled is passed over without
+            // walking up its parents, since whatever is active and enabled has had its OnEnable by now.
+            if (!c.Started || !c.EnableCalled || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { ReportHookError(c, "Update", e); }
         }
     }
 
@@ -362,15 +373,27 @@ public sealed class World
     private void DestroyTreeNow(SceneObject obj, bool active)
     {
         bool nodeActive = active && obj.ActiveSelf;
-        foreach (var c in obj.Components.ToArray())
+        int start = _componentSnapshots.Push(obj.Components), end = _componentSnapshots.Count;
+        try
         {
-            if (nodeActive && c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
-            if (c.Awoken) Call(c, "OnDestroy", static c => c.OnDestroy());
-            Unregister(c);
+            for (int i = start; i < end; i++)
+            {
+                var c = _componentSnapshots[i];
+                if (nodeActive && c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
+                if (c.Awoken) Call(c, "OnDestroy", static c => c.OnDestroy());
+                Unregister(c);
+            }
         }
+        finally { _componentSnapshots.PopTo(start); }
         obj.IsDestroyed = true;
         obj.DestroyPending = false;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyTreeNow(child.SceneObject, nodeActive);
+        start = _childSnapshots.Push(obj.Transform.Children);
+        end = _childSnapshots.Count;
+        try
+        {
+            for (int i = start; i < end; i++) DestroyTreeNow(_childSnapshots[i].SceneObject, nodeActive);
+        }
+        finally { _childSnapshots.PopTo(start); }
         _roots.Remove(obj);
     }
 
@@ -457,26 +480,54 @@ public sealed class World
         else SleepTree(obj);
     }
 
+    // Pooled objects wake and sleep all through a pour: their walks copy the lists onto reused stacks.
     private void WakeTree(SceneObject obj)
     {
         if (!obj.ActiveSelf) return;
-        foreach (var c in obj.Components.ToArray())
+        int start = _componentSnapshots.Push(obj.Components), end = _componentSnapshots.Count;
+        try
         {
-            if (_batchDepth > 0 && !c.Awoken) { _batchAwake.Add(c); continue; }
-            Wake(c);
+            for (int i = start; i < end; i++)
+            {
+                var c = _componentSnapshots[i];
+                if (_batchDepth > 0 && !c.Awoken) { _batchAwake.Add(c); continue; }
+                Wake(c);
+            }
         }
-        foreach (var child in obj.Transform.Children.ToArray()) WakeTree(child.SceneObject);
+        finally { _componentSnapshots.PopTo(start); }
+        start = _childSnapshots.Push(obj.Transform.Children);
+        end = _childSnapshots.Count;
+        try
+        {
+            for (int i = start; i < end; i++) WakeTree(_childSnapshots[i].SceneObject);
+        }
+        finally { _childSnapshots.PopTo(start); }
     }
 
     private void SleepTree(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        int start = _componentSnapshots.Push(obj.Components), end = _componentSnapshots.Count;
+        try
         {
-            Routines.StopAll(c);
-            if (c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
+            for (int i = start; i < end; i++)
+            {
+                var c = _componentSnapshots[i];
+                Routines.StopAll(c);
+                if (c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
+            }
         }
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) SleepTree(child.SceneObject);
+        finally { _componentSnapshots.PopTo(start); }
+        start = _childSnapshots.Push(obj.Transform.Children);
+        end = _childSnapshots.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                var child = _childSnapshots[i];
+                if (child.SceneObject.ActiveSelf) SleepTree(child.SceneObject);
+            }
+        }
+        finally { _childSnapshots.PopTo(start); }
     }
 
     internal void RefreshEnabledState(Component c)

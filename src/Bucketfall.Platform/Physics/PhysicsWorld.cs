@@ -66,6 +66,25 @@ public sealed class PhysicsWorld
         set => Aether.Gravity = value.ToAether();
     }
 
+    // A settled pile holds about five broad-phase pairs per body (1.8-2.0 thousand measured for 400 balls).
+    private const int ContactsPerPiledBody = 6;
+    // Room for the level's own shapes and their contacts, built after the ball pool (about a hundred measured).
+    private const int LevelShapesMargin = 512;
+
+    /// <summary>
+    /// Readies the library for <paramref name="movingBodies"/> more bodies piled together (a pour's ball cap): its
+    /// contact pool, solver and broad phase are grown now, at load, so a crowded pour allocates nothing. The
+    /// simulation is the same with or without it.
+    /// </summary>
+    public void Reserve(int movingBodies)
+    {
+        if (movingBodies <= 0) return;
+        int proxies = Aether.ContactManager.BroadPhase.ProxyCount + movingBodies + LevelShapesMargin;
+        LibraryReserve.Reserve(Aether, proxies, ContactsPerPiledBody * movingBodies + LevelShapesMargin);
+        // A piled ball may touch a trigger or two (the cup's, a bucket's) at once.
+        _triggers.Reserve(2 * movingBodies);
+    }
+
     /// <summary>Steps run at most per frame; beyond it game time is dropped so a hitch never snowballs.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 

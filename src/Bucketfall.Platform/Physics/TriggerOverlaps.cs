@@ -81,6 +81,13 @@ internal sealed class TriggerOverlaps
         _touchingNow.Clear();
     }
 
+    /// <summary>Room for this many touching pairs, so a pile filling a trigger never grows the sets mid-pour.</summary>
+    public void Reserve(int pairs)
+    {
+        _touching.EnsureCapacity(pairs);
+        _touchingNow.EnsureCapacity(pairs);
+    }
+
     public void Clear()
     {
         _touching.Clear();

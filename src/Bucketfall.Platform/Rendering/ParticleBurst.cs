@@ -15,7 +15,14 @@ public sealed class ParticleBurst : Renderer
     [DontClone] private Random? _random;
     [DontClone] private int _alive;
 
-    public int Count { get; set; } = 12;
+    private int _count = 12;
+    private int _capacity;
+
+    public int Count
+    {
+        get => _count;
+        set { _count = value; SizePoolBeforeFirstPlay(); }
+    }
     public float SpeedMin { get; set; } = 2f;
     public float SpeedMax { get; set; } = 5f;
     public float LifetimeMin { get; set; } = 0.4f;
@@ -47,7 +54,11 @@ public sealed class ParticleBurst : Renderer
     public float SpinMax { get; set; } = 180f;
     public bool PlayOnEnable { get; set; }
     /// <summary>Slots of the pool; grows once to <see cref="Count"/> if smaller.</summary>
-    public int Capacity { get; set; }
+    public int Capacity
+    {
+        get => _capacity;
+        set { _capacity = value; SizePoolBeforeFirstPlay(); }
+    }
 
     public int AliveCount => _alive;
     public bool IsPlaying => _alive > 0;
@@ -138,6 +149,17 @@ public sealed class ParticleBurst : Renderer
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
         }
+    }
+
+    // The pool is made while the burst is set up (and when it is copied), to the size its first Play would make,
+    // so a first hit mid-pour allocates nothing. Nothing is alive before the first Play, so it may be remade freely.
+    protected internal override void OnCloned() => SizePoolBeforeFirstPlay();
+
+    private void SizePoolBeforeFirstPlay()
+    {
+        if (_random != null) return;
+        int size = Math.Max(0, Math.Max(_count, _capacity));
+        if (_pool == null || _pool.Length != size) _pool = new Particle[size];
     }
 
     private void EnsurePool()

@@ -8,7 +8,41 @@ namespace Bucketfall.Platform;
 /// </summary>
 public sealed class TextLabel : Renderer
 {
-    public string Text { get; set; } = "";
+    private string _text = "";
+    // Characters set by SetText, made into the string only when something reads Text.
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _charsPending;
+
+    public string Text
+    {
+        get
+        {
+            if (_charsPending)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _charsPending = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value;
+            _charsPending = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows these characters. A counter formats into a buffer of its own and the string is made only when Text is
+    /// read (a window drawing it), so a headless pour that counts every ball makes no string for it.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _charsPending = true;
+    }
 
     /// <summary>Height of a line in local units.</summary>
     public float FontSize { get; set; } = 1f;

@@ -93,13 +93,21 @@ public sealed class TrailRenderer : Renderer
         return true;
     }
 
-    private void Add(Vector3 position, float now)
+    // Pooled copies (a ball's trail) get their points when they are made, not on their first flight mid-pour.
+    protected internal override void OnCloned() => EnsurePoints();
+
+    private void EnsurePoints()
     {
         _positions ??= new Vector3[_capacity];
         _stamps ??= new float[_capacity];
+    }
+
+    private void Add(Vector3 position, float now)
+    {
+        EnsurePoints();
         _newest = (_newest + 1) % _capacity;
-        _positions[_newest] = position;
-        _stamps[_newest] = now;
+        _positions![_newest] = position;
+        _stamps![_newest] = now;
         if (_count < _capacity) _count++;
         _lastLaid = position;
         _hasLastLaid = true;

@@ -20,10 +20,16 @@ public abstract class Tween
     private protected Tween(TweenManager manager, float duration)
     {
         Manager = manager;
-        Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        Duration = ValidDuration(duration);
     }
 
+    private static float ValidDuration(float duration) => float.IsFinite(duration) && duration > 0f ? duration : 0f;
+
     internal TweenManager Manager { get; }
+    /// <summary>Goes back to the tween pool once it dies (see SetRecyclable).</summary>
+    internal bool Recyclable { get; private set; }
+    /// <summary>Counts the lives of this object in the tween pool, so a handle from an earlier life goes stale.</summary>
+    internal int Version { get; private set; }
     internal int CreatedFrame { get; set; }
     /// <summary>The game event open when this tween was made, for a probe run.</summary>
     internal long FeedbackEvent { get; set; } = FeedbackRecorder.NoEvent;
@@ -168,6 +174,7 @@ public abstract class Tween
     internal void SetRelativeCore(bool relative) => IsRelative = relative;
     internal void SetUnscaledCore(bool unscaled) => IsUnscaled = unscaled;
     internal void SetAutoKillCore(bool autoKill) => AutoKill = autoKill;
+    internal void SetRecyclableCore(bool recyclable) => Recyclable = recyclable;
     internal void SetTargetCore(object? target) => Target = target;
     internal void SetOnStart(Action? action) => _onStart = action;
     internal void SetOnUpdate(Action? action) => _onUpdate = action;
@@ -254,6 +261,52 @@ public abstract class Tween
         _loopIndex = 0;
         _loopTime = 0f;
         IsComplete = false;
+    }
+
+    // ---- the tween pool --------------------------------------------------------------------------------
+
+    /// <summary>A handle to this life of the tween, safe to keep: once the tween dies and its object is reused it does nothing.</summary>
+    public TweenHandle Handle => new(this, Version);
+
+    /// <summary>Into the pool: the tween is dead, forgets what it pointed at, and handles to this life go stale.</summary>
+    internal virtual void ReleaseToPool()
+    {
+        Version++;
+        IsActive = false; // a tween made ahead for the pool was never alive
+        _playing = false;
+        Target = null;
+        Parent = null;
+        EaseCurve = null;
+        _onStart = _onUpdate = _onComplete = _onKill = null;
+    }
+
+    /// <summary>Out of the pool as a freshly made tween of <paramref name="duration"/>, every setting at its default.</summary>
+    private protected void ResetForReuse(float duration)
+    {
+        _delayLeft = 0f;
+        _loopIndex = 0;
+        _loopTime = 0f;
+        _onStart = _onUpdate = _onComplete = _onKill = null;
+        CreatedFrame = 0;
+        FeedbackEvent = FeedbackRecorder.NoEvent;
+        Parent = null;
+        SequenceStart = 0f;
+        Recyclable = false;
+        Target = null;
+        Duration = ValidDuration(duration);
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Ease = DefaultEase;
+        EaseCurve = null;
+        IsRelative = false;
+        IsUnscaled = false;
+        AutoKill = true;
+        IsActive = true;
+        IsStarted = false;
+        IsComplete = false;
+        IsBackwards = false;
+        _playing = true;
     }
 
     // ---- what subclasses provide --------------------------------------------------------------------

@@ -28,24 +28,53 @@ public sealed class TweenManager
     }
 
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        Add(new FloatTween(this, getter, setter, endValue, duration));
+        MakeFloat(ValueAccess<float>.Of(getter, setter), endValue, duration, shortWayAngle: false);
 
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        Add(new Vector2Tween(this, getter, setter, endValue, duration));
+        MakeVector2(ValueAccess<Vector2>.Of(getter, setter), endValue, duration);
 
     public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Add(new Vector3Tween(this, getter, setter, endValue, duration));
+        MakeVector3(ValueAccess<Vector3>.Of(getter, setter), endValue, duration, shortWayAngles: false);
 
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        Add(new ColorTween(this, getter, setter, endValue, duration));
+        MakeColor(ValueAccess<Color>.Of(getter, setter), endValue, duration);
 
     /// <summary>A tween of an angle in degrees that turns the short way.</summary>
     public ValueTween<float> ToAngle(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        Add(new FloatTween(this, getter, setter, endValue, duration, shortWayAngle: true));
+        MakeFloat(ValueAccess<float>.Of(getter, setter), endValue, duration, shortWayAngle: true);
 
     /// <summary>A tween of Euler angles in degrees, each axis turning the short way.</summary>
     public ValueTween<Vector3> ToAngles(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Add(new Vector3Tween(this, getter, setter, endValue, duration, shortWayAngles: true));
+        MakeVector3(ValueAccess<Vector3>.Of(getter, setter), endValue, duration, shortWayAngles: true);
+
+    // Recyclable tweens that died wait here to be handed out again, one pool per kind of value.
+    private readonly Stack<FloatTween> _freeFloats = new();
+    private readonly Stack<Vector2Tween> _freeVector2s = new();
+    private readonly Stack<Vector3Tween> _freeVector3s = new();
+    private readonly Stack<ColorTween> _freeColors = new();
+
+    /// <summary>
+    /// Dead tweens made ahead for the pools of recyclable float and Vector3 tweens, and room in the running list, so
+    /// a pour that reaches a new peak of tweens running at once (a grow-in per new ball) makes none mid-level.
+    /// </summary>
+    public void Reserve(int tweens)
+    {
+        _tweens.EnsureCapacity(tweens);
+        while (_freeFloats.Count < tweens) Recycle(new FloatTween(this, default, 0f, 0f));
+        while (_freeVector3s.Count < tweens) Recycle(new Vector3Tween(this, default, default, 0f));
+    }
+
+    internal ValueTween<float> MakeFloat(ValueAccess<float> access, float endValue, float duration, bool shortWayAngle) =>
+        Add(_freeFloats.TryPop(out var t) ? t.Reuse(access, endValue, duration, shortWayAngle) : new FloatTween(this, access, endValue, duration, shortWayAngle));
+
+    internal ValueTween<Vector2> MakeVector2(ValueAccess<Vector2> access, Vector2 endValue, float duration) =>
+        Add(_freeVector2s.TryPop(out var t) ? t.Reuse(access, endValue, duration) : new Vector2Tween(this, access, endValue, duration));
+
+    internal ValueTween<Vector3> MakeVector3(ValueAccess<Vector3> access, Vector3 endValue, float duration, bool shortWayAngles) =>
+        Add(_freeVector3s.TryPop(out var t) ? t.Reuse(access, endValue, duration, shortWayAngles) : new Vector3Tween(this, access, endValue, duration, shortWayAngles));
+
+    internal ValueTween<Color> MakeColor(ValueAccess<Color> access, Color endValue, float duration) =>
+        Add(_freeColors.TryPop(out var t) ? t.Reuse(access, endValue, duration) : new ColorTween(this, access, endValue, duration));
 
     public Sequence Sequence() => Add(new Sequence(this));
 
@@ -164,7 +193,28 @@ public sealed class TweenManager
     private void Compact()
     {
         if (!_needsCompaction || _updating) return;
-        _tweens.RemoveAll(static t => !t.IsActive || t.Parent != null);
+        // Tweens inside a sequence leave the list too: the sequence moves them.
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.Parent == null) _tweens[kept++] = t;
+            else if (!t.IsActive && t.Parent == null && t.Recyclable) Recycle(t);
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
         _needsCompaction = false;
+    }
+
+    private void Recycle(Tween tween)
+    {
+        tween.ReleaseToPool();
+        switch (tween)
+        {
+            case FloatTween f: _freeFloats.Push(f); break;
+            case Vector2Tween v: _freeVector2s.Push(v); break;
+            case Vector3Tween v: _freeVector3s.Push(v); break;
+            case ColorTween c: _freeColors.Push(c); break;
+            default: throw new InvalidOperationException($"{tween.GetType().Name} has no pool");
+        }
     }
 }

@@ -33,6 +33,16 @@ public static class TweenSettingsExtensions
     /// <summary>Off keeps a completed tween alive so it can be played again or backwards.</summary>
     public static T SetAutoKill<T>(this T tween, bool autoKill = true) where T : Tween { tween.SetAutoKillCore(autoKill); return tween; }
 
+    /// <summary>
+    /// For tweens made by the hundred (per hit, per ball): once the tween dies its object goes back to the tween
+    /// pool and a later tween reuses it. Keep no reference to it past the call that made it; keep its Handle instead.
+    /// </summary>
+    public static ValueTween<TValue> SetRecyclable<TValue>(this ValueTween<TValue> tween) where TValue : struct
+    {
+        tween.SetRecyclableCore(true);
+        return tween;
+    }
+
     /// <summary>What Kill(target) and IsTweening(target) look for; a destroyed scene target also ends the tween.</summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween { tween.SetTargetCore(target); return tween; }
 

@@ -6,18 +6,37 @@ namespace Bucketfall.Platform;
 /// </summary>
 public abstract class ValueTween<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private ValueAccess<T> _access;
     private T _start;
     private T _end;
     private bool _startKnown;
 
-    private protected ValueTween(TweenManager manager, Func<T> getter, Action<T> setter, T endValue, float duration)
+    private protected ValueTween(TweenManager manager, ValueAccess<T> access, T endValue, float duration, bool shortWay)
         : base(manager, duration)
     {
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _access = access;
         _end = endValue;
+        TurnsShortWay = shortWay;
+    }
+
+    /// <summary>An angle tween that turns the short way (see <see cref="ShortWay"/>).</summary>
+    private protected bool TurnsShortWay { get; private set; }
+
+    /// <summary>Out of the tween pool as if just made with these arguments.</summary>
+    private protected void ResetForReuse(ValueAccess<T> access, T endValue, float duration, bool shortWay)
+    {
+        ResetForReuse(duration);
+        _access = access;
+        _start = default;
+        _end = endValue;
+        _startKnown = false;
+        TurnsShortWay = shortWay;
+    }
+
+    internal override void ReleaseToPool()
+    {
+        base.ReleaseToPool();
+        _access = default;
     }
 
     public T StartValue => _start;
@@ -30,11 +49,11 @@ public abstract class ValueTween<T> : Tween where T : struct
     public ValueTween<T> From()
     {
         RequireNotStarted();
-        var current = _getter();
+        var current = _access.Read();
         _start = IsRelative ? Add(current, _end) : _end;
         _end = ShortWay(_start, current);
         _startKnown = true;
-        _setter(_start);
+        _access.Write(_start);
         return this;
     }
 
@@ -42,23 +61,23 @@ public abstract class ValueTween<T> : Tween where T : struct
     public ValueTween<T> From(T value)
     {
         RequireNotStarted();
-        var current = _getter();
+        var current = _access.Read();
         _start = value;
         _end = ShortWay(_start, IsRelative ? Add(current, _end) : _end);
         _startKnown = true;
-        _setter(_start);
+        _access.Write(_start);
         return this;
     }
 
     private protected override void OnStarted()
     {
         if (_startKnown) return;
-        _start = _getter();
+        _start = _access.Read();
         _end = ShortWay(_start, IsRelative ? Add(_start, _end) : _end);
         _startKnown = true;
     }
 
-    private protected override void ApplyAt(float t) => _setter(Lerp(_start, _end, EaseValue(t)));
+    private protected override void ApplyAt(float t) => _access.Write(Lerp(_start, _end, EaseValue(t)));
 
     private protected abstract T Lerp(T from, T to, float t);
     private protected abstract T Add(T a, T b);

@@ -95,6 +95,39 @@ public class LifecycleTests
         Assert.Equal(before, ticks); // a stopped routine stays stopped
     }
 
+    /// <summary>Every way a sleeping component comes back (as a pooled ball does) gives it its Updates again.</summary>
+    [Theory]
+    [InlineData("object switched on")]
+    [InlineData("parent switched on")]
+    [InlineData("component enabled")]
+    [InlineData("moved out from under an inactive parent")]
+    public void A_component_that_slept_is_updated_again_once_it_is_back(string way)
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("pool");
+        var parked = world.CreateObject("parked");
+        parked.SetActive(false);
+        var obj = world.CreateObject("ball", parent.Transform);
+        var rec = obj.AddComponent<LifecycleRecorder>();
+        world.Run(2);
+        Action sleep, wake;
+        switch (way)
+        {
+            case "object switched on": (sleep, wake) = (() => obj.SetActive(false), () => obj.SetActive(true)); break;
+            case "parent switched on": (sleep, wake) = (() => parent.SetActive(false), () => parent.SetActive(true)); break;
+            case "component enabled": (sleep, wake) = (() => rec.Enabled = false, () => rec.Enabled = true); break;
+            default: (sleep, wake) = (() => obj.Transform.SetParent(parked.Transform), () => obj.Transform.SetParent(parent.Transform)); break;
+        }
+
+        sleep();
+        int asleep = rec.Updates;
+        world.Run(2);
+        Assert.Equal(asleep, rec.Updates);
+        wake();
+        world.Run(2);
+        Assert.Equal(asleep + 2, rec.Updates);
+    }
+
     [Fact]
     public void Moving_under_an_inactive_parent_deactivates_and_a_child_of_an_inactive_template_stays_asleep()
     {

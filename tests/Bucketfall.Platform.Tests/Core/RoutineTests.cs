@@ -92,6 +92,26 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_repeating_call_that_cancels_itself_and_starts_others_keeps_only_the_new_ones()
+    {
+        // Calls are values in one list: a call that changes the list must not have its own bookkeeping land on another.
+        var world = TestWorld.Create();
+        var host = world.CreateObject("h").AddComponent<Host>();
+        int first = 0, second = 0, third = 0;
+        host.InvokeRepeating(() =>
+        {
+            first++;
+            host.CancelInvoke();
+            host.InvokeRepeating(() => second++, 0.05f, 0.1f);
+            host.Invoke(() => third++, 0.05f);
+        }, 0f, 0.1f);
+        world.RunSeconds(1.02f);
+        Assert.Equal(1, first);
+        Assert.InRange(second, 9, 10);
+        Assert.Equal(1, third);
+    }
+
+    [Fact]
     public void A_hitch_is_clamped_so_game_time_never_jumps_more_than_the_maximum()
     {
         var world = TestWorld.Create();

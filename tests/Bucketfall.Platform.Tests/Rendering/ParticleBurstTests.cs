@@ -100,7 +100,9 @@ public class ParticleBurstTests
         a.Play();
         Assert.Equal(6, a.AliveCount);
         Assert.Equal(0, b.AliveCount);
-        Assert.True(b.Particles.IsEmpty);
+        // b's pool was made with the copy (so its first burst allocates nothing), and a's burst did not land in it.
+        Assert.Equal(6, b.Particles.Length);
+        Assert.DoesNotContain(b.Particles.ToArray(), p => p.Alive);
         Assert.NotSame(a.Colors, b.Colors);
         Assert.Equal(source.Colors, b.Colors);
     }

@@ -1,9 +1,7 @@
-using Bucketfall.Platform;
-
-namespace Bucketfall.Desktop.Hosting;
+namespace Bucketfall.Platform;
 
 /// <summary>No sound at all: a headless run plays nothing and, unlike a recording port, keeps nothing.</summary>
-internal sealed class SilentAudio : IAudioPort
+public sealed class SilentAudio : IAudioPort
 {
     public bool IsAvailable => false;
     public void RegisterClip(string name, float[] samples, int sampleRate) { }
