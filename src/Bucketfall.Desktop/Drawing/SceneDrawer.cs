@@ -41,18 +41,26 @@ internal sealed class SceneDrawer : IDisposable
 
     public SpriteTextures Sprites => _sprites;
 
-    /// <summary>Draws one frame. The viewport is in window pixels: x, y, width, height.</summary>
-    public void DrawFrame(World world, int viewportX, int viewportY, int viewportWidth, int viewportHeight)
+    /// <summary>
+    /// Clears the target (the window or a picture) and draws one frame into the viewport: x, y, width and height
+    /// in the target's pixels. Outside the viewport the target is black.
+    /// </summary>
+    public void DrawFrame(World world, int targetWidth, int targetHeight, int viewportX, int viewportY, int viewportWidth, int viewportHeight)
     {
         if (!ReferenceEquals(_warnedWorld, world))
         {
             _warnedWorld = world;
             _sprites.Warn = world.Log.Warning;
         }
-        Raylib.BeginScissorMode(viewportX, viewportY, viewportWidth, viewportHeight);
         var camera = world.Rendering.MainCamera;
-        var background = camera?.BackgroundColor ?? Platform.Color.Black;
-        Raylib.DrawRectangle(viewportX, viewportY, viewportWidth, viewportHeight, Primitives.ToRaylib(background));
+        var background = Primitives.ToRaylib(camera?.BackgroundColor ?? Platform.Color.Black);
+        // Under software GL a clear costs far less than a rectangle over the whole window: when the viewport
+        // fills the target and the background is opaque, the clear paints the background itself.
+        bool fills = viewportX <= 0 && viewportY <= 0 && viewportX + viewportWidth >= targetWidth && viewportY + viewportHeight >= targetHeight;
+        bool clearPaints = fills && background.A == 255;
+        Raylib.ClearBackground(clearPaints ? background : Raylib_cs.Color.Black);
+        Raylib.BeginScissorMode(viewportX, viewportY, viewportWidth, viewportHeight);
+        if (!clearPaints) Raylib.DrawRectangle(viewportX, viewportY, viewportWidth, viewportHeight, background);
         if (camera != null)
         {
             // Flipped shapes (negative scale, a card turned past its edge) wind the other way: draw both faces.

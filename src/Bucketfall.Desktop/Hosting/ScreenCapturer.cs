@@ -51,8 +51,7 @@ internal sealed class ScreenCapturer : IDisposable
             _hasTarget = true;
         }
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        drawer.DrawFrame(world, 0, 0, width, height);
+        drawer.DrawFrame(world, width, height, 0, 0, width, height);
         Raylib.EndTextureMode();
 
         var image = Raylib.LoadImageFromTexture(_target.Texture);

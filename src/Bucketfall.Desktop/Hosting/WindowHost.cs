@@ -227,8 +227,7 @@ internal static class WindowHost
     private static void Draw(World world, SceneDrawer drawer, DebugOverlay overlay, Viewport viewport, Action? beforePresent = null)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        drawer.DrawFrame(world, viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        drawer.DrawFrame(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), viewport.X, viewport.Y, viewport.Width, viewport.Height);
         overlay.Draw(viewport);
         beforePresent?.Invoke();
         Raylib.EndDrawing();

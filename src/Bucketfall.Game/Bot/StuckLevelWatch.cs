@@ -86,7 +86,7 @@ public sealed class StuckLevelWatch
             | Bit(PopUpSettings.Instance is { Visible: true }, 7)
             | Bit(LoseView.Instance is { m_Visible: true }, 8)
             | Bit(InGameView.Instance?.FsSpeedUpButton?.m_Button?.ActiveInHierarchy == true, 9)
-            | Bit(world.FindFirst<ServiceCardView>() != null, 10);
+            | Bit(ServiceCardView.AnyShown(world), 10);
     }
 
     private static int Bit(bool _on, int _index) => _on ? 1 << _index : 0;

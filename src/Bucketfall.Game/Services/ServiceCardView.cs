@@ -45,6 +45,28 @@ public sealed class ServiceCardView : Component
         return view;
     }
 
+    /// <summary>
+    /// Whether a card is up in the world: the same answer as a search of every component for a live card, without
+    /// the search (the built-in player's watch asks it every frame).
+    /// </summary>
+    public static bool AnyShown(World world)
+    {
+        var cards = world.Ambient<LiveCards>().Cards;
+        for (int i = 0; i < cards.Count; i++)
+            if (!cards[i].IsDestroyed && cards[i].SceneObject.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    // Every card that woke and is not destroyed yet; a card asleep since it was made is inactive, so never shown.
+    private sealed class LiveCards
+    {
+        public readonly List<ServiceCardView> Cards = new();
+    }
+
+    protected override void Awake() => World.Ambient<LiveCards>().Cards.Add(this);
+
+    protected override void OnDestroy() => World.Ambient<LiveCards>().Cards.Remove(this);
+
     protected override void Update() => Refresh();
 
     private void Refresh()

@@ -35,6 +35,7 @@ public class ServiceCardViewTests
         Vantrell.ShowRewardedVideo(results.Add);
         world.Run(1);
         var view = world.FindFirst<ServiceCardView>()!;
+        Assert.True(ServiceCardView.AnyShown(world));
         Assert.Contains("Video", Texts(world, view.SceneObject));
         Assert.Contains("3", Texts(world, view.SceneObject));
         world.RunSeconds(1.2f);
@@ -45,6 +46,7 @@ public class ServiceCardViewTests
         Assert.Equal(new[] { false }, results);
         Assert.True(view.IsDestroyed);
         Assert.Null(world.FindFirst<ServiceCardView>());
+        Assert.False(ServiceCardView.AnyShown(world));
     }
 
     [Fact]
@@ -61,6 +63,7 @@ public class ServiceCardViewTests
         world.RunSeconds(1.1f);
         Assert.Equal(1, done);
         Assert.Null(world.FindFirst<ServiceCardView>());
+        Assert.False(ServiceCardView.AnyShown(world));
     }
 
     [Theory]
