@@ -25,6 +25,7 @@ public sealed class World
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly SnapshotStack<Component> _componentSnapshots = new();
     private readonly SnapshotStack<Transform> _childSnapshots = new();
+    private readonly SnapshotStack<SceneObject> _objectSnapshots = new();
     private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
     // Room for every kind the game keeps here (one per singleton), so a first look-up mid-pour never grows it.
     private readonly Dictionary<Type, object> _ambient = new(128);
@@ -78,6 +79,9 @@ public sealed class World
     public RenderSystem Rendering { get; }
     internal RoutineRunner Routines { get; }
     internal TimerList Timers { get; }
+
+    /// <summary>Room for this many delayed calls (Invoke) pending at once, made now rather than mid-level.</summary>
+    public void ReserveTimers(int calls) => Timers.Reserve(calls);
 
     /// <summary>Name of the scene loaded last; null before the first load.</summary>
     public string? ActiveScene { get; private set; }
@@ -401,14 +405,24 @@ public sealed class World
 
     private void FlushDestroyQueue()
     {
+        // The queues are copied onto reused stacks (a destruction may queue more), so flushing them allocates nothing.
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
-            var objects = _destroyQueue.ToArray();
+            int start = _objectSnapshots.Push(_destroyQueue), end = _objectSnapshots.Count;
             _destroyQueue.Clear();
-            foreach (var o in objects) if (!o.IsDestroyed) DestroyNow(o);
-            var comps = _componentDestroyQueue.ToArray();
+            try
+            {
+                for (int i = start; i < end; i++) if (!_objectSnapshots[i].IsDestroyed) DestroyNow(_objectSnapshots[i]);
+            }
+            finally { _objectSnapshots.PopTo(start); }
+            start = _componentSnapshots.Push(_componentDestroyQueue);
+            end = _componentSnapshots.Count;
             _componentDestroyQueue.Clear();
-            foreach (var c in comps) if (!c.IsDestroyed) DestroyComponentNow(c);
+            try
+            {
+                for (int i = start; i < end; i++) if (!_componentSnapshots[i].IsDestroyed) DestroyComponentNow(_componentSnapshots[i]);
+            }
+            finally { _componentSnapshots.PopTo(start); }
         }
     }
 
