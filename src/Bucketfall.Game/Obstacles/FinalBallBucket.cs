@@ -79,6 +79,7 @@ public class FinalBallBucket : Bucket
     {
         m_GlissiereBottom = _GlissiereBottom;
         m_HauteurBucket = _HauteurBucket;
+        ReserveEffects();
         Transform.LocalScale = new Vector3(m_Largeur, _HauteurBucket, m_Largeur);
         // Sized for the balls the cup keeps, so the list never grows mid-pour (the wall variant keeps a little more).
         m_BallInsideList = new List<Ball>(Math.Max(Quality.NbBallBucketThreshold, c_WallKeepCapacity) + 1);
@@ -93,6 +94,7 @@ public class FinalBallBucket : Bucket
     public void InitBreakableWall(float m_Largeur)
     {
         m_IsBreakableWall = true;
+        ReserveEffects();
         m_FinalBreakableWall?.Init(0, m_Largeur, 1f, 7f);
     }
 
@@ -265,6 +267,16 @@ public class FinalBallBucket : Bucket
         if (m_TextNbrBalls == null) return;
         var label = m_TextNbrBalls.Transform;
         label.LocalPosition = label.LocalPosition with { Y = _y };
+    }
+
+    // Every effect of the cup is made ahead at level build: one per caught ball that can be playing, one per star,
+    // and one for the burst and the win, so none is cloned mid-pour.
+    private void ReserveEffects()
+    {
+        if (m_FxBallCollected != null) _collectedEffects ??= EffectPool.ForBalls(World, m_FxBallCollected, c_EffectLifetime);
+        if (m_FxStarCompleted != null) World.ReserveCopies(m_FxStarCompleted, StarGoals.StarCount);
+        if (m_FxBucketExplosion != null) World.ReserveCopies(m_FxBucketExplosion, 1);
+        if (m_FxWin != null) World.ReserveCopies(m_FxWin, 1);
     }
 
     private void PlayCollectedEffect(Vector3 _position, Vector3 _localScale)

@@ -21,6 +21,12 @@ public static class NumberTexts
     public static string Minus(int _n) => Get(s_Minus, "-", _n);
     public static string Times(int _n) => Get(s_Times, "X", _n);
 
+    /// <summary>Makes the counter's texts up to the last kept one now, so a score climbing mid-pour makes no string.</summary>
+    public static void KeepPlainTexts()
+    {
+        for (int n = 0; n < c_Kept; n++) Plain(n);
+    }
+
     private static string Get(string?[] _kept, string _prefix, int _n)
     {
         if (_n < 0 || _n >= c_Kept) return _prefix + _n.ToString(CultureInfo.InvariantCulture);

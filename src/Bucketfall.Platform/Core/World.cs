@@ -143,6 +143,7 @@ public sealed class World
 
     public SceneObject Instantiate(SceneObject template, Vector3 position, Vector3 euler = default, Transform? parent = null)
     {
+        if (TakeSpare(template) is { } spare) return HandOut(spare, template, position, euler, parent);
         BeginBatch();
         try
         {
@@ -151,6 +152,55 @@ public sealed class World
             copy.Transform.Position = position;
             copy.Transform.EulerAngles = euler;
             return copy;
+        }
+        finally { EndBatch(); }
+    }
+
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> now, asleep, until <paramref name="count"/> wait for later
+    /// Instantiates of it, so a busy moment (a pour reaching a new peak of effects) clones nothing. A spare is handed
+    /// out exactly as a fresh copy would be: placed, woken and drawn in the order of that moment, so ties in draw
+    /// order fall as they would. A spare copies the template as it is now: reserve once the template is finished.
+    /// </summary>
+    public void ReserveCopies(SceneObject template, int count)
+    {
+        if (!template.IsTemplate) throw new ArgumentException($"'{template.Name}' is not a template", nameof(template));
+        var spares = template.Spares ??= new Stack<SceneObject>(count);
+        BeginBatch();
+        try
+        {
+            while (spares.Count < count)
+            {
+                var copy = ObjectCloner.CloneTree(this, template, rootActive: false);
+                copy.Transform.EulerAngles = default;
+                spares.Push(copy);
+            }
+        }
+        finally { EndBatch(); }
+    }
+
+    private static SceneObject? TakeSpare(SceneObject template)
+    {
+        var spares = template.Spares;
+        while (spares is { Count: > 0 })
+        {
+            var spare = spares.Pop();
+            if (!spare.IsDestroyed && !spare.DestroyPending) return spare;
+        }
+        return null;
+    }
+
+    private SceneObject HandOut(SceneObject spare, SceneObject template, Vector3 position, Vector3 euler, Transform? parent)
+    {
+        BeginBatch();
+        try
+        {
+            if (parent != null) spare.Transform.SetParent(parent, false);
+            spare.Transform.Position = position;
+            spare.Transform.EulerAngles = euler;
+            Rendering.RenewCreationOrder(spare);
+            if (template.ActiveSelf) spare.SetActive(true);
+            return spare;
         }
         finally { EndBatch(); }
     }
@@ -435,11 +485,16 @@ public sealed class World
     {
         if (--_batchDepth > 0) return;
         // Awake everything that arrived with the batch once the whole tree exists, in creation order.
+        // The batch is copied onto a reused stack, so waking a copy made ahead allocates nothing.
         while (_batchAwake.Count > 0)
         {
-            var batch = _batchAwake.ToArray();
+            int start = _componentSnapshots.Push(_batchAwake), end = _componentSnapshots.Count;
             _batchAwake.Clear();
-            foreach (var c in batch) Wake(c);
+            try
+            {
+                for (int i = start; i < end; i++) Wake(_componentSnapshots[i]);
+            }
+            finally { _componentSnapshots.PopTo(start); }
         }
     }
 
