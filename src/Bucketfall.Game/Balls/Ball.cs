@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Bucketfall.Platform;
 
@@ -60,6 +59,9 @@ public class Ball : Component, Poolable<Ball>
     private Action? m_UpdateRadiusCollider;
     private Action? m_ShowTrail;
     private Action? m_ReleaseAnimationEnd;
+    private Action? m_ReactivateCollider;
+    private Action? m_TeleportMeEnd;
+    private Vector3 m_TeleportTarget;
 
     // Allocated once with the ball and only emptied afterwards.
     public List<Obstacle> ObstacleHitList { get; } = new();
@@ -73,6 +75,8 @@ public class Ball : Component, Poolable<Ball>
         m_UpdateRadiusCollider = UpdateRadiusCollider;
         m_ShowTrail = ShowTrail;
         m_ReleaseAnimationEnd = ReleaseAnimationEnd;
+        m_ReactivateCollider = ReactivateCollider;
+        m_TeleportMeEnd = TeleportMeEnd;
         // A copy's lists start empty; room for a flight's hits, so they never grow mid-pour.
         ObstacleHitList.Capacity = c_HitListCapacity;
         BallBucketsHitList.Capacity = c_HitListCapacity;
@@ -230,12 +234,11 @@ public class Ball : Component, Poolable<Ball>
     {
         if (m_Collider != null) m_Collider.Enabled = false;
         if (m_Rigidbody != null) m_Rigidbody.Velocity = new Vector2(m_Velocity.X, m_Velocity.Y);
-        StartRoutine(ReactivateCollider(m_Timing));
+        StartDelayed(m_Timing, m_ReactivateCollider ??= ReactivateCollider);
     }
 
-    private IEnumerator ReactivateCollider(float m_Timing)
+    private void ReactivateCollider()
     {
-        yield return new WaitForSeconds(m_Timing);
         if (m_Collider != null) m_Collider.Enabled = true;
     }
 
@@ -254,13 +257,14 @@ public class Ball : Component, Poolable<Ball>
         float r = World.Random.Range(-0.5f, 0.5f);
         var target = m_TeleporterGoal.Transform.Position + new Vector3(size.X * _CoefPositionX * 0.5f, r * size.Y - 0.5f, 0f);
         Transform.DoScale(0f, c_TeleportShrinkTime).SetEase(Ease.Linear).SetRecyclable();
-        StartRoutine(TeleportMeEnd(target, c_TeleportShrinkTime));
+        // Once per flight, so one target is kept at a time.
+        m_TeleportTarget = target;
+        StartDelayed(c_TeleportShrinkTime, m_TeleportMeEnd ??= TeleportMeEnd);
     }
 
-    private IEnumerator TeleportMeEnd(Vector3 _target, float _delay)
+    private void TeleportMeEnd()
     {
-        yield return new WaitForSeconds(_delay);
-        Transform.Position = _target;
+        Transform.Position = m_TeleportTarget;
         if (m_Rigidbody != null) m_Rigidbody.BodyType = RigidbodyType2D.Dynamic;
         Transform.DoScale(m_Radius, c_TeleportGrowTime).SetEase(Ease.Linear).SetRecyclable();
         if (m_Collider != null) m_Collider.Enabled = true;

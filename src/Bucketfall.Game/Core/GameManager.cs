@@ -1,4 +1,3 @@
-using System.Collections;
 using Bucketfall.Platform;
 
 namespace Bucketfall.Game;
@@ -169,7 +168,7 @@ public class GameManager : SingletonMB<GameManager>
         using var feedback = CelebrateStepClose();
         OnStepCompleted?.Invoke();
         if (m_CurrentStep < 0) NextStep();
-        else StartRoutine(ShowFS(0.5f));
+        else ShowFS();
     }
 
     /// <summary>
@@ -185,12 +184,18 @@ public class GameManager : SingletonMB<GameManager>
         return feedback;
     }
 
-    private IEnumerator ShowFS(float _delay)
+    /// <summary>Half a second after a step closes, the interstitial (if any) plays, then the next step opens.</summary>
+    private void ShowFS()
     {
         m_WaitingForBalls = false;
-        yield return new WaitForSeconds(_delay);
-        Vantrell.ShowInterstitial(NextStep, false, null);
+        StartDelayed(c_InterstitialDelay, m_ShowInterstitial ??= ShowInterstitial);
     }
+
+    private const float c_InterstitialDelay = 0.5f;
+    private Action? m_ShowInterstitial;
+    private Action? m_NextStep;
+
+    private void ShowInterstitial() => Vantrell.ShowInterstitial(m_NextStep ??= NextStep, false, null);
 
     private void NextStep()
     {
@@ -263,7 +268,7 @@ public class GameManager : SingletonMB<GameManager>
         if (m_LastCompletedStep == m_CurrentStep) return;
         m_LastCompletedStep = m_CurrentStep;
         using var feedback = CelebrateStepClose();
-        if (m_CurrentStep >= 0 && cohort != c_CohortPreviousVersion) StartRoutine(ShowFS(0.5f));
+        if (m_CurrentStep >= 0 && cohort != c_CohortPreviousVersion) ShowFS();
         else NextStep();
     }
 

@@ -88,6 +88,20 @@ public abstract class Component
         return World.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Calls the action after <paramref name="seconds"/> of game time, as a routine would (stopped when the object
+    /// is deactivated or destroyed first), without allocating: for calls made by the hundred in a pour.
+    /// </summary>
+    public void StartDelayed(float seconds, Action action)
+    {
+        if (!SceneObject.ActiveInHierarchy || IsDestroyed)
+        {
+            World.Services.Log.Warning($"Routine not started: '{Name}' is inactive");
+            return;
+        }
+        World.Routines.StartDelayed(this, seconds, action);
+    }
+
     public void StopRoutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

@@ -5,14 +5,27 @@ namespace Bucketfall.Platform;
 /// <summary>A running timed routine. Yield null for one frame, a wait object, another routine or an enumerator.</summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator? body)
     {
         Owner = owner;
-        Stack.Push(body);
+        if (body != null) Stack.Push(body);
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
     public bool IsDone { get; internal set; }
+
+    /// <summary>A delayed call's action, run when its one wait is over (it has no enumerator); such routines are recycled.</summary>
+    internal Action? Then;
+
+    /// <summary>Makes a recycled routine a fresh delayed call of <paramref name="owner"/>.</summary>
+    internal void Reuse(Component owner, Action then)
+    {
+        Owner = owner;
+        Then = then;
+        IsDone = false;
+        WaitCondition = null;
+        WaitRoutine = null;
+    }
 
     internal readonly Stack<IEnumerator> Stack = new();
     internal WaitKind Wait;

@@ -7,6 +7,7 @@ internal sealed class RoutineRunner
 {
     private readonly World _world;
     private readonly List<Routine> _routines = new();
+    private readonly Stack<Routine> _idle = new();
 
     public RoutineRunner(World world) { _world = world; }
 
@@ -18,6 +19,22 @@ internal sealed class RoutineRunner
         _routines.Add(r);
         Step(r);
         return r;
+    }
+
+    /// <summary>
+    /// A routine that waits <paramref name="seconds"/> of game time and then calls <paramref name="then"/>: it runs
+    /// exactly as a started routine yielding one WaitForSeconds before the call, but needs no enumerator or wait
+    /// object, and its routine is recycled once done (none is handed out, so nothing can hold it).
+    /// </summary>
+    public void StartDelayed(Component owner, float seconds, Action then)
+    {
+        var clock = _world.Time;
+        var r = _idle.Count > 0 ? _idle.Pop() : new Routine(owner, null);
+        r.Reuse(owner, then);
+        _routines.Add(r);
+        r.Wait = Routine.WaitKind.GameTime;
+        r.WaitUntilTime = clock.Time + seconds;
+        r.ResumeFrame = clock.FrameCount + 1;
     }
 
     public void Stop(Routine r) => r.IsDone = true;
@@ -51,7 +68,19 @@ internal sealed class RoutineRunner
             };
             if (ready) Step(r);
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        // Finished routines leave in order; finished delayed calls wait to be used again.
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone) { _routines[kept++] = r; continue; }
+            if (r.Then != null)
+            {
+                r.Then = null;
+                _idle.Push(r);
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private bool SafeCondition(Routine r)
@@ -64,6 +93,13 @@ internal sealed class RoutineRunner
     {
         var clock = _world.Time;
         r.Wait = Routine.WaitKind.None;
+        if (r.Then is { } then)
+        {
+            try { then(); }
+            catch (Exception e) { _world.ReportHookError(r.Owner, "routine", e); }
+            finally { r.IsDone = true; }
+            return;
+        }
         while (!r.IsDone)
         {
             if (r.Stack.Count == 0) { r.IsDone = true; return; }

@@ -118,4 +118,54 @@ public class RoutineTests
         world.Frame(5f);
         Assert.Equal(world.Time.MaximumDeltaTime, world.Time.DeltaTime, 5);
     }
+
+    /// <summary>
+    /// A delayed call must run in the very frame, and in the same turn among routines, as a routine waiting the
+    /// same seconds before the same call, and stop as it does. Legend: what happens to the host meanwhile.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("deactivated")]          // stopped, and stays stopped when woken again
+    [InlineData("deactivated and woken")]
+    [InlineData("destroyed")]
+    public void A_delayed_call_runs_and_stops_as_a_routine_waiting_the_same_seconds(string meanwhile)
+    {
+        var world = TestWorld.Create();
+        var host = world.CreateObject("h").AddComponent<Host>();
+        var calls = new List<(string Who, int Frame)>();
+        world.Time.TimeScale = 1.7f;
+        for (int i = 0; i < 3; i++)
+        {
+            float seconds = 0.1f + 0.25f * i;
+            string n = i.ToString();
+            host.StartRoutine(WaitThen(new WaitForSeconds(seconds), () => calls.Add(("routine " + n, world.Time.FrameCount))));
+            host.StartDelayed(seconds, () => calls.Add(("delayed " + n, world.Time.FrameCount)));
+        }
+        world.Run(6); // 0.17 s of game time: the first is due, the others not
+        if (meanwhile.StartsWith("deactivated")) host.SceneObject.SetActive(false);
+        if (meanwhile == "destroyed") world.Destroy(host.SceneObject);
+        world.Run(1);
+        if (meanwhile == "deactivated and woken") host.SceneObject.SetActive(true);
+        world.RunSeconds(1f);
+
+        var routines = calls.Where(c => c.Who.StartsWith("routine")).Select(c => (c.Who[8..], c.Frame)).ToList();
+        var delayed = calls.Where(c => c.Who.StartsWith("delayed")).Select(c => (c.Who[8..], c.Frame)).ToList();
+        Assert.Equal(routines, delayed);
+        Assert.Equal(meanwhile == "nothing" ? 3 : 1, delayed.Count);
+        // Each delayed call ran right after the routine started just before it.
+        for (int i = 0; i + 1 < calls.Count; i += 2) Assert.Equal(calls[i].Who[8..], calls[i + 1].Who[8..]);
+    }
+
+    [Fact]
+    public void A_finished_delayed_call_is_reused_and_never_runs_twice()
+    {
+        var world = TestWorld.Create();
+        var host = world.CreateObject("h").AddComponent<Host>();
+        int first = 0, second = 0;
+        host.StartDelayed(0.05f, () => first++);
+        world.RunSeconds(0.2f);
+        host.StartDelayed(0.05f, () => second++);
+        world.RunSeconds(0.2f);
+        Assert.Equal((1, 1), (first, second));
+    }
 }
