@@ -77,6 +77,8 @@ public class LevelManager : SingletonMB<LevelManager>
         var levelData = CurrentLevelData;
         m_LevelGenerationSystem = new LGS_Procedural(this, levelData, m_LevelTemplateConfig!, m_LevelGlobalInfoConfig!, null);
         CurrentLevelInfo = m_LevelGenerationSystem.CreatLevel();
+        // Every ball of a pour stands at the top of the scene once let go: room for them all now, not mid-pour.
+        World.ReserveRoots(QualityController.Instance?.QualityConfig.NbBallMax ?? 0);
         OnLevelCreated?.Invoke(CurrentLevelInfo);
     }
 

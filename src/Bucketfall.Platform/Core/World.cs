@@ -128,6 +128,9 @@ public sealed class World
         return obj;
     }
 
+    /// <summary>Room for this many more top-level objects than there are now, made now rather than mid-level.</summary>
+    public void ReserveRoots(int objects) => _roots.EnsureCapacity(_roots.Count + Math.Max(0, objects));
+
     /// <summary>A template: never awake, never updated, only copied by Instantiate. Dies with its scene.</summary>
     public SceneObject CreateTemplate(string name)
     {
