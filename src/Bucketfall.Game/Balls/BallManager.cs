@@ -38,10 +38,14 @@ public class BallManager : SingletonMB<BallManager>
         m_MaxBallPerFrame = m_QualityConfig.NbBallPerCron;
         m_BallTemplate ??= BallTemplate.Create(World);
         m_Pool = m_PoolStateManager.CreatePool<Ball>(m_BallTemplate, m_QualityConfig.NbBallMax);
+        // Requests never pass the cap, so the queue never grows mid-pour.
+        m_BallRequests.EnsureCapacity(m_QualityConfig.NbBallMax);
         // The physics of a full pour is readied now rather than grown ball by ball mid-level.
         World.Physics.Reserve(m_QualityConfig.NbBallMax);
         // Each new or poured ball runs a tween or two while it grows in.
         World.Tweens.Reserve(m_QualityConfig.NbBallMax);
+        // Each ball handed out waits for its trail; a ball recycled and handed out again soon after waits twice.
+        World.ReserveTimers(2 * m_QualityConfig.NbBallMax);
     }
 
     protected override void Start()

@@ -195,6 +195,8 @@ public class PlayerController : SingletonMB<PlayerController>
         yield return new WaitForSeconds(c_PourStartDelay);
         m_BallBucketControlled?.DisableAllColliders();
         float interval = PourInterval(m_BallBucketControlled?.NbBallInside ?? 0);
+        // One wait for every turn of the pour, so handing out a ball makes no garbage.
+        var betweenBalls = new WaitForSeconds(interval);
         while (true)
         {
             var bucket = m_BallBucketControlled;
@@ -206,7 +208,7 @@ public class PlayerController : SingletonMB<PlayerController>
             }
             // The bucket counts a ball out only once it exists; a refused request is simply tried again next turn.
             bucket.RequestBallOut();
-            yield return new WaitForSeconds(interval);
+            yield return betweenBalls;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bucketfall.Platform;
 
@@ -53,7 +52,7 @@ public class InTheTopView : SingletonMB<InTheTopView>
     {
         float x = (_Coef - c_FillAtStart) / (1f - c_FillAtStart);
         int number = Math.Clamp(MathUtil.RoundToInt(MathUtil.Lerp(c_NumberMin, c_NumberMax, x)), 0, 99);
-        if (m_Text != null) m_Text.Value = number.ToString(CultureInfo.InvariantCulture);
+        if (m_Text != null) m_Text.Value = NumberTexts.Plain(number);
         float t = MathUtil.Lerp(c_NeedleStart, 1f, x);
         if (m_FlecheTransform != null)
             m_FlecheTransform.LocalEulerAngles = new Vector3(0f, 0f, MathUtil.Lerp(m_RotationMinMax.X, m_RotationMinMax.Y, t));

@@ -72,6 +72,7 @@ public class BallBucket : Bucket
         m_BallInsideList = new List<Ball>(QualityController.Instance?.QualityConfig.NbBallMax ?? 0);
         m_HitFlash = HitFlash.Of(m_N1?.SceneObject ?? SceneObject);
         m_Sparks = Sparks.Of(SceneObject, new Color(1f, 0.85f, 0.3f), 14);
+        if (m_FxBallCollected != null) _collectedEffects ??= EffectPool.ForBalls(World, m_FxBallCollected, c_EffectPlayTime);
         m_HandAllowed = Vantrell.GetPlayerCohort() != Constants.AbTest.c_AB_NoHand;
         ShowHand();
     }

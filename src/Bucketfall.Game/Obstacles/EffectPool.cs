@@ -6,19 +6,33 @@ namespace Bucketfall.Game;
 /// <summary>
 /// Plays a short effect over and over from a few kept copies of its template, so a long pour does not clone a
 /// new object for every ball. A copy is played again once its effect has had its time (its burst replays when
-/// it is switched back on); the owner destroys the copies when it goes.
+/// it is switched back on); the owner destroys the copies when it goes. Made with its owner at level build, it
+/// has the world keep one asleep copy of the template for every ball the level can hold, so a pour reaching a new
+/// peak of effects wakes one of those instead of cloning (owners of one template share them).
 /// </summary>
 public sealed class EffectPool
 {
     private readonly SceneObject _template;
     private readonly float _playTime;
-    private readonly List<SceneObject> _copies = new();
-    private readonly List<float> _busyUntil = new();
+    private readonly List<SceneObject> _copies;
+    private readonly List<float> _busyUntil;
 
-    public EffectPool(SceneObject template, float playTime)
+    public EffectPool(SceneObject template, float playTime) : this(template, playTime, 0) { }
+
+    private EffectPool(SceneObject template, float playTime, int room)
     {
         _template = template;
         _playTime = playTime;
+        _copies = new List<SceneObject>(room);
+        _busyUntil = new List<float>(room);
+    }
+
+    /// <summary>A pool with copies made ahead for as many effects at once as the level holds balls.</summary>
+    public static EffectPool ForBalls(World world, SceneObject template, float playTime)
+    {
+        int balls = QualityController.Instance?.QualityConfig.NbBallMax ?? 0;
+        world.ReserveCopies(template, balls);
+        return new EffectPool(template, playTime, balls);
     }
 
     /// <summary>Copies made so far (each is reused, so this stays at the most effects playing at once).</summary>

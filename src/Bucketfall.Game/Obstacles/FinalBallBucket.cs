@@ -79,9 +79,11 @@ public class FinalBallBucket : Bucket
     {
         m_GlissiereBottom = _GlissiereBottom;
         m_HauteurBucket = _HauteurBucket;
+        ReserveEffects();
         Transform.LocalScale = new Vector3(m_Largeur, _HauteurBucket, m_Largeur);
-        // Sized for the balls the cup keeps, so the list never grows mid-pour (the wall variant keeps a little more).
-        m_BallInsideList = new List<Ball>(Math.Max(Quality.NbBallBucketThreshold, c_WallKeepCapacity) + 1);
+        // Sized for the balls the cup keeps (the wall variant keeps a little more) and for every live ball landing
+        // after the burst, when none is let go any more, so the list never grows mid-pour.
+        m_BallInsideList = new List<Ball>(Math.Max(Quality.NbBallBucketThreshold, c_WallKeepCapacity) + 1 + Quality.NbBallMax);
         if (m_N2 != null) m_N2.LocalPosition = new Vector3(0f, -m_HauteurStepMax, 0f);
         if (m_N1 != null) m_N1.LocalPosition = Vector3.Zero;
         bool flat = Quality.HasHorizontalFinalBallBucket;
@@ -93,6 +95,7 @@ public class FinalBallBucket : Bucket
     public void InitBreakableWall(float m_Largeur)
     {
         m_IsBreakableWall = true;
+        ReserveEffects();
         m_FinalBreakableWall?.Init(0, m_Largeur, 1f, 7f);
     }
 
@@ -265,6 +268,19 @@ public class FinalBallBucket : Bucket
         if (m_TextNbrBalls == null) return;
         var label = m_TextNbrBalls.Transform;
         label.LocalPosition = label.LocalPosition with { Y = _y };
+    }
+
+    // Every effect of the cup is made ahead at level build: one per caught ball that can be playing, one per star,
+    // and one for the burst and the win, so none is made mid-pour.
+    private void ReserveEffects()
+    {
+        if (m_FxBallCollected != null) _collectedEffects ??= EffectPool.ForBalls(World, m_FxBallCollected, c_EffectLifetime);
+        if (m_FxStarCompleted != null) World.ReserveCopies(m_FxStarCompleted, StarGoals.StarCount);
+        if (m_FxBucketExplosion != null) World.ReserveCopies(m_FxBucketExplosion, 1);
+        if (m_FxWin != null) World.ReserveCopies(m_FxWin, 1);
+        // The flash each star shows when earned, ready before the pour.
+        foreach (var star in m_ImageStar)
+            if (star != null) HitFlash.Of(star.SceneObject);
     }
 
     private void PlayCollectedEffect(Vector3 _position, Vector3 _localScale)

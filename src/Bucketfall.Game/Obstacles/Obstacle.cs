@@ -76,6 +76,12 @@ public class Obstacle : Component
         _hitEffects.Play(World, _position, null);
     }
 
+    /// <summary>For obstacles that play their hit effect for every ball: its copies are made now, at level build.</summary>
+    protected void ReserveHitEffects()
+    {
+        if (m_fxObject != null) _hitEffects ??= EffectPool.ForBalls(World, m_fxObject, c_HitEffectPlayTime);
+    }
+
     // A hit that destroys the obstacle still shows its effect to the end.
     protected override void OnDestroy() => _hitEffects?.ReleaseAll(World);
 

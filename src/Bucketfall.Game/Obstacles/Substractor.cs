@@ -11,6 +11,7 @@ public class Substractor : Operator
     public override void Init(float _width, float _height, LevelData? _levelData, bool _isMystery)
     {
         base.Init(_width, _height, _levelData, _isMystery);
+        ReserveHitEffects();
         FlagType |= EObstacleFlag.Substractor;
         if (_isMystery) FlagType |= EObstacleFlag.Mystery;
         var levelData = _levelData!;

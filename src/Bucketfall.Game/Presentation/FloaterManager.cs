@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bucketfall.Platform;
 
@@ -62,7 +63,7 @@ public class FloaterManager : SingletonMB<FloaterManager>
             floater.Amount = _kind == Kind.Times ? _amount : floater.Amount + _amount;
             floater.Age = 0f;
             floater.Start = _position;
-            floater.Label.Text = TextOf(floater.Kind, floater.Amount);
+            WriteAmount(floater.Label, floater.Kind, floater.Amount);
             World.FeedbackAnswer(FeedbackChannel.Floater, _source);
             return;
         }
@@ -70,7 +71,8 @@ public class FloaterManager : SingletonMB<FloaterManager>
         fresh.Source = _source;
         fresh.Kind = _kind;
         fresh.Amount = _amount;
-        Launch(fresh, _position, TextOf(_kind, _amount), _color, _size);
+        Launch(fresh, _position, _color, _size);
+        WriteAmount(fresh.Label, _kind, _amount);
     }
 
     /// <summary>Shows a word (a fixed text, never made per call) over <paramref name="_source"/>.</summary>
@@ -80,7 +82,8 @@ public class FloaterManager : SingletonMB<FloaterManager>
         fresh.Source = _source;
         fresh.Kind = Kind.Word;
         fresh.Amount = 0;
-        Launch(fresh, _position, _text, _color, _size);
+        Launch(fresh, _position, _color, _size);
+        fresh.Label.Text = _text;
     }
 
     public int AliveCount
@@ -118,13 +121,12 @@ public class FloaterManager : SingletonMB<FloaterManager>
         }
     }
 
-    private void Launch(Floater _floater, Vector3 _position, string _text, Color _color, float _size)
+    private void Launch(Floater _floater, Vector3 _position, Color _color, float _size)
     {
         _floater.Age = 0f;
         _floater.Start = _position;
         _floater.Size = _size;
         _floater.Color = _color;
-        _floater.Label.Text = _text;
         _floater.Label.FontSize = _size * 1.5f;
         _floater.Label.Color = _color;
         _floater.Label.Transform.Position = _position;
@@ -144,11 +146,21 @@ public class FloaterManager : SingletonMB<FloaterManager>
         return oldest!;
     }
 
-    private static string TextOf(Kind _kind, int _amount) => _kind switch
+    /// <summary>
+    /// "+N", "-N" or "XN", written into the label's own characters: a hit makes no string (a window drawing the
+    /// label makes it when it reads the text).
+    /// </summary>
+    private static void WriteAmount(TextLabel _label, Kind _kind, int _amount)
     {
-        Kind.Plus => NumberTexts.Plus(_amount),
-        Kind.Minus => NumberTexts.Minus(_amount),
-        Kind.Times => NumberTexts.Times(_amount),
-        _ => "",
-    };
+        char sign = _kind switch { Kind.Plus => '+', Kind.Minus => '-', Kind.Times => 'X', _ => '\0' };
+        if (sign == '\0')
+        {
+            _label.Text = "";
+            return;
+        }
+        Span<char> text = stackalloc char[16];
+        text[0] = sign;
+        _amount.TryFormat(text[1..], out int digits, provider: CultureInfo.InvariantCulture);
+        _label.SetText(text[..(digits + 1)]);
+    }
 }

@@ -55,6 +55,7 @@ public class InGameView : SingletonMB<InGameView>
 
     protected override void Awake()
     {
+        NumberTexts.KeepPlainTexts();
         var generalManager = GeneralManager.Instance;
         if (generalManager != null)
         {

@@ -19,11 +19,12 @@ internal static class ObjectCloner
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
     private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
-    public static SceneObject CloneTree(World world, SceneObject source)
+    /// <param name="rootActive">False makes the copy's root inactive whatever the source's (a copy made ahead, asleep).</param>
+    public static SceneObject CloneTree(World world, SceneObject source, bool rootActive = true)
     {
         var objectMap = new Dictionary<SceneObject, SceneObject>();
         var componentMap = new Dictionary<Component, Component>();
-        var root = CopyNode(world, source, null, objectMap);
+        var root = CopyNode(world, source, null, objectMap, rootActive);
         // Components next, once every node exists so references can be remapped.
         var pending = new List<(Component Source, Component Copy)>();
         foreach (var (src, dst) in objectMap)
@@ -49,9 +50,9 @@ internal static class ObjectCloner
         return root;
     }
 
-    private static SceneObject CopyNode(World world, SceneObject src, Transform? parent, Dictionary<SceneObject, SceneObject> map)
+    private static SceneObject CopyNode(World world, SceneObject src, Transform? parent, Dictionary<SceneObject, SceneObject> map, bool active = true)
     {
-        var dst = world.CreateObjectInternal(src.Name, isTemplate: false, activeSelf: src.ActiveSelf);
+        var dst = world.CreateObjectInternal(src.Name, isTemplate: false, activeSelf: src.ActiveSelf && active);
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
         if (parent != null) dst.Transform.SetParent(parent, false);

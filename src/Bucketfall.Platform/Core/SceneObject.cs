@@ -7,6 +7,8 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    /// <summary>On a template: copies made ahead, asleep, that Instantiate hands out before it clones (see World.ReserveCopies).</summary>
+    internal Stack<SceneObject>? Spares;
 
     internal SceneObject(World world, string name, bool isTemplate)
     {

@@ -20,6 +20,9 @@ internal sealed class TimerList
 
     public TimerList(World world) { _world = world; }
 
+    /// <summary>Room for this many pending calls, so a pour handing out a ball's delayed call never grows the list.</summary>
+    public void Reserve(int calls) => _entries.EnsureCapacity(calls);
+
     public void Add(Component owner, Action action, float delay, float rate) =>
         _entries.Add(new Entry { Owner = owner, Action = action, Due = _world.Time.Time + Math.Max(0f, delay), Rate = rate });
 

@@ -25,6 +25,7 @@ public sealed class World
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly SnapshotStack<Component> _componentSnapshots = new();
     private readonly SnapshotStack<Transform> _childSnapshots = new();
+    private readonly SnapshotStack<SceneObject> _objectSnapshots = new();
     private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
     // Room for every kind the game keeps here (one per singleton), so a first look-up mid-pour never grows it.
     private readonly Dictionary<Type, object> _ambient = new(128);
@@ -78,6 +79,9 @@ public sealed class World
     public RenderSystem Rendering { get; }
     internal RoutineRunner Routines { get; }
     internal TimerList Timers { get; }
+
+    /// <summary>Room for this many delayed calls (Invoke) pending at once, made now rather than mid-level.</summary>
+    public void ReserveTimers(int calls) => Timers.Reserve(calls);
 
     /// <summary>Name of the scene loaded last; null before the first load.</summary>
     public string? ActiveScene { get; private set; }
@@ -143,6 +147,7 @@ public sealed class World
 
     public SceneObject Instantiate(SceneObject template, Vector3 position, Vector3 euler = default, Transform? parent = null)
     {
+        if (TakeSpare(template) is { } spare) return HandOut(spare, template, position, euler, parent);
         BeginBatch();
         try
         {
@@ -151,6 +156,55 @@ public sealed class World
             copy.Transform.Position = position;
             copy.Transform.EulerAngles = euler;
             return copy;
+        }
+        finally { EndBatch(); }
+    }
+
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> now, asleep, until <paramref name="count"/> wait for later
+    /// Instantiates of it, so a busy moment (a pour reaching a new peak of effects) clones nothing. A spare is handed
+    /// out exactly as a fresh copy would be: placed, woken and drawn in the order of that moment, so ties in draw
+    /// order fall as they would. A spare copies the template as it is now: reserve once the template is finished.
+    /// </summary>
+    public void ReserveCopies(SceneObject template, int count)
+    {
+        if (!template.IsTemplate) throw new ArgumentException($"'{template.Name}' is not a template", nameof(template));
+        var spares = template.Spares ??= new Stack<SceneObject>(count);
+        BeginBatch();
+        try
+        {
+            while (spares.Count < count)
+            {
+                var copy = ObjectCloner.CloneTree(this, template, rootActive: false);
+                copy.Transform.EulerAngles = default;
+                spares.Push(copy);
+            }
+        }
+        finally { EndBatch(); }
+    }
+
+    private static SceneObject? TakeSpare(SceneObject template)
+    {
+        var spares = template.Spares;
+        while (spares is { Count: > 0 })
+        {
+            var spare = spares.Pop();
+            if (!spare.IsDestroyed && !spare.DestroyPending) return spare;
+        }
+        return null;
+    }
+
+    private SceneObject HandOut(SceneObject spare, SceneObject template, Vector3 position, Vector3 euler, Transform? parent)
+    {
+        BeginBatch();
+        try
+        {
+            if (parent != null) spare.Transform.SetParent(parent, false);
+            spare.Transform.Position = position;
+            spare.Transform.EulerAngles = euler;
+            Rendering.RenewCreationOrder(spare);
+            if (template.ActiveSelf) spare.SetActive(true);
+            return spare;
         }
         finally { EndBatch(); }
     }
@@ -351,14 +405,24 @@ public sealed class World
 
     private void FlushDestroyQueue()
     {
+        // The queues are copied onto reused stacks (a destruction may queue more), so flushing them allocates nothing.
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
-            var objects = _destroyQueue.ToArray();
+            int start = _objectSnapshots.Push(_destroyQueue), end = _objectSnapshots.Count;
             _destroyQueue.Clear();
-            foreach (var o in objects) if (!o.IsDestroyed) DestroyNow(o);
-            var comps = _componentDestroyQueue.ToArray();
+            try
+            {
+                for (int i = start; i < end; i++) if (!_objectSnapshots[i].IsDestroyed) DestroyNow(_objectSnapshots[i]);
+            }
+            finally { _objectSnapshots.PopTo(start); }
+            start = _componentSnapshots.Push(_componentDestroyQueue);
+            end = _componentSnapshots.Count;
             _componentDestroyQueue.Clear();
-            foreach (var c in comps) if (!c.IsDestroyed) DestroyComponentNow(c);
+            try
+            {
+                for (int i = start; i < end; i++) if (!_componentSnapshots[i].IsDestroyed) DestroyComponentNow(_componentSnapshots[i]);
+            }
+            finally { _componentSnapshots.PopTo(start); }
         }
     }
 
@@ -435,11 +499,16 @@ public sealed class World
     {
         if (--_batchDepth > 0) return;
         // Awake everything that arrived with the batch once the whole tree exists, in creation order.
+        // The batch is copied onto a reused stack, so waking a copy made ahead allocates nothing.
         while (_batchAwake.Count > 0)
         {
-            var batch = _batchAwake.ToArray();
+            int start = _componentSnapshots.Push(_batchAwake), end = _componentSnapshots.Count;
             _batchAwake.Clear();
-            foreach (var c in batch) Wake(c);
+            try
+            {
+                for (int i = start; i < end; i++) Wake(_componentSnapshots[i]);
+            }
+            finally { _componentSnapshots.PopTo(start); }
         }
     }
 

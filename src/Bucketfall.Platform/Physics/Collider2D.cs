@@ -24,6 +24,20 @@ public abstract class Collider2D : Component
 
     internal static bool Near(float a, float b) => MathF.Abs(a - b) <= ShapeTolerance;
 
+    /// <summary>The shape no longer matches the settings (size, offset, density): rebuilt in place at the next sync.</summary>
+    internal bool ShapeDirty
+    {
+        get => _shapeDirty;
+        set
+        {
+            _shapeDirty = value;
+            if (value && Registered) World.Physics.QueueSync(this);
+        }
+    }
+
+    /// <summary>Whether the next sync has anything to do for this collider.</summary>
+    internal bool NeedsSync => Fixture != null && (_shapeDirty || Transform.Version != SyncedVersion);
+
     private bool _isTrigger;
     private Vector2 _offset;
     private float _friction = 0.4f;
@@ -37,9 +51,12 @@ public abstract class Collider2D : Component
     [DontClone] internal bool Live;
     [DontClone] internal bool Attached;
     [DontClone] internal int SyncedVersion;
-    [DontClone] internal bool ShapeDirty;
+    [DontClone] private bool _shapeDirty;
     [DontClone] internal int Id;
     [DontClone] internal int ListIndex;
+    /// <summary>Place in the physics world's list of colliders looked at every step; -1 for a rider of its body.</summary>
+    [DontClone] internal int LooseIndex = -1;
+    [DontClone] internal bool SyncQueued;
     [DontClone] private Action<SceneObject>? _layerHandler;
     /// <summary>A trigger's bounds at the last look for what entered it (a change means it moved).</summary>
     [DontClone] internal AABB TriggerBox;
@@ -212,6 +229,7 @@ public abstract class Collider2D : Component
             host.Colliders.Add(this);
             host.RefreshMass();
         }
+        physics.UpdateRiding(this);
     }
 
     /// <summary>Takes the fixture off whatever carries it and forgets it.</summary>
@@ -231,6 +249,7 @@ public abstract class Collider2D : Component
         Attached = false;
         Fixture = null;
         Host = null;
+        World.Physics.UpdateRiding(this);
     }
 
     internal void RemoveFromHostBody()
@@ -250,6 +269,7 @@ public abstract class Collider2D : Component
         Fixture = null;
         Host = null;
         Attached = false;
+        World.Physics.UpdateRiding(this);
     }
 
     // ---- keeping up with the transform -----------------------------------------------------------------

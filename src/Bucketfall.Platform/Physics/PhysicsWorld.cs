@@ -17,6 +17,12 @@ public sealed class PhysicsWorld
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
+    // Colliders that do not ride a body on their own object (own static bodies, colliders on a body's children):
+    // looked at every step. A rider moves with its body and is looked at only when that body is put somewhere
+    // by game code or its own shape changes (see QueueSync), so a pile of balls costs one pass, over the bodies.
+    private readonly List<Collider2D> _loose = new();
+    private readonly List<Collider2D> _toSync = new();
+    private static readonly Comparison<Collider2D> ByListIndex = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
     private readonly List<ClickPlane> _clickPlanes = new();
     private readonly List<Collider2D> _rehome = new();
     private List<ContactEntry> _entries = new(256);
@@ -255,13 +261,61 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Live && rb.Transform.Version != rb.SyncedVersion) rb.Teleport();
+            if (rb.Live && rb.Transform.Version != rb.SyncedVersion)
+            {
+                rb.Teleport();
+                QueueRiders(rb);
+            }
         }
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _loose.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _loose[i];
+            if (c.Live && c.NeedsSync) QueueSync(c);
+        }
+        if (_toSync.Count == 0) return;
+        // In the order of the collider list, as one pass over every collider would meet them.
+        _toSync.Sort(ByListIndex);
+        for (int i = 0; i < _toSync.Count; i++)
+        {
+            var c = _toSync[i];
+            c.SyncQueued = false;
             if (c.Live) c.SyncPose();
         }
+        _toSync.Clear();
+    }
+
+    /// <summary>The collider's shape or place may have to follow its transform at the next sync.</summary>
+    internal void QueueSync(Collider2D c)
+    {
+        if (c.SyncQueued) return;
+        c.SyncQueued = true;
+        _toSync.Add(c);
+    }
+
+    /// <summary>The body was put somewhere by game code: the colliders riding it follow at the next sync.</summary>
+    internal void QueueRiders(Rigidbody2D rb)
+    {
+        var colliders = rb.Colliders;
+        for (int i = 0; i < colliders.Count; i++) QueueSync(colliders[i]);
+    }
+
+    /// <summary>Files the collider as a rider of its body or as one to look at every step, after its host changed.</summary>
+    internal void UpdateRiding(Collider2D c)
+    {
+        bool rides = c.Host != null && c.OwnBody == null && c.Host.SceneObject == c.SceneObject;
+        bool listed = c.LooseIndex >= 0;
+        if (rides && listed)
+        {
+            SwapRemove(_loose, c, c.LooseIndex, static (x, i) => x.LooseIndex = i);
+            c.LooseIndex = -1;
+        }
+        else if (!rides && !listed)
+        {
+            c.LooseIndex = _loose.Count;
+            _loose.Add(c);
+        }
+        // Whatever it rode before, it is looked at once now.
+        QueueSync(c);
     }
 
     private bool OnBeginContact(Contact contact)
@@ -376,12 +430,18 @@ public sealed class PhysicsWorld
         c.Id = ++_nextColliderId;
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
+        c.LooseIndex = -1;
+        UpdateRiding(c);
         if (c.IsTrigger) _triggers.Track(c);
     }
 
     internal void Unregister(Collider2D c)
     {
         if (c.IsTrigger) _triggers.Untrack(c);
+        if (c.LooseIndex >= 0) SwapRemove(_loose, c, c.LooseIndex, static (x, i) => x.LooseIndex = i);
+        c.LooseIndex = -1;
+        if (c.SyncQueued) _toSync.Remove(c);
+        c.SyncQueued = false;
         SwapRemove(_colliders, c, c.ListIndex, static (x, i) => x.ListIndex = i);
     }
 
@@ -420,6 +480,8 @@ public sealed class PhysicsWorld
         StartAfreshIfEmpty();
         _bodies.TrimAfterPeak();
         _colliders.TrimAfterPeak();
+        _loose.TrimAfterPeak();
+        _toSync.TrimAfterPeak();
         _entries.TrimAfterPeak();
         _delivering.TrimAfterPeak();
     }

@@ -194,7 +194,11 @@ public sealed class Rigidbody2D : Component
     {
         Live = true;
         ContactEpoch++;
-        if (Transform.Version != SyncedVersion) Teleport();
+        if (Transform.Version != SyncedVersion)
+        {
+            Teleport();
+            World.Physics.QueueRiders(this);
+        }
         Body!.Enabled = _simulated;
         // Colliders switched off while this body was off kept their fixtures: take those off now.
         foreach (var collider in Colliders)
@@ -333,11 +337,9 @@ public sealed class Rigidbody2D : Component
         int before = transform.Version;
         if (before != SyncedVersion) return; // moved by game code since: the next step teleports it
         var p = body.Position;
+        // Colliders riding this body only moved with it: their shapes are still right, and nothing looks at them.
         transform.SetPlanePose(p.X, p.Y, _freezeRotation ? null : body.Rotation * AetherConvert.RadToDeg);
         SyncedVersion = transform.Version;
-        // Colliders on this object only moved with it; their shapes are still right.
-        foreach (var collider in Colliders)
-            if (collider.SyncedVersion == before && collider.Transform == transform) collider.SyncedVersion = SyncedVersion;
     }
 
     /// <summary>Draws the body between its last two steps: <paramref name="alpha"/> is how far into the next step the clock is.</summary>

@@ -12,7 +12,9 @@ namespace Bucketfall.Platform;
 public sealed class ParticleBurst : Renderer
 {
     [DontClone] private Particle[]? _pool; // copies start with their own empty pool
-    [DontClone] private Random? _random;
+    // Made with the pool and seeded at the first Play, so a first hit mid-pour allocates nothing.
+    [DontClone] private ReseedableRandom? _random;
+    [DontClone] private bool _seeded;
     [DontClone] private int _alive;
 
     private int _count = 12;
@@ -71,7 +73,12 @@ public sealed class ParticleBurst : Renderer
         World.FeedbackAnswer(FeedbackChannel.Particles, SceneObject);
         EnsurePool();
         var origin = Transform.Position;
-        var rnd = _random ??= new Random(Seed != 0 ? Seed : World.Rendering.NextEffectSeed());
+        var rnd = _random ??= new ReseedableRandom(0);
+        if (!_seeded)
+        {
+            rnd.Reseed(Seed != 0 ? Seed : World.Rendering.NextEffectSeed());
+            _seeded = true;
+        }
         for (int n = 0; n < Count; n++)
         {
             int slot = FreeOrOldestSlot();
@@ -151,15 +158,17 @@ public sealed class ParticleBurst : Renderer
         }
     }
 
-    // The pool is made while the burst is set up (and when it is copied), to the size its first Play would make,
-    // so a first hit mid-pour allocates nothing. Nothing is alive before the first Play, so it may be remade freely.
+    // The pool and random source are made while the burst is set up (and when it is copied), to the size its first
+    // Play would make, so a first hit mid-pour allocates nothing. Nothing is alive before the first Play, so the
+    // pool may be remade freely.
     protected internal override void OnCloned() => SizePoolBeforeFirstPlay();
 
     private void SizePoolBeforeFirstPlay()
     {
-        if (_random != null) return;
+        if (_seeded) return;
         int size = Math.Max(0, Math.Max(_count, _capacity));
         if (_pool == null || _pool.Length != size) _pool = new Particle[size];
+        _random ??= new ReseedableRandom(0);
     }
 
     private void EnsurePool()
@@ -185,5 +194,5 @@ public sealed class ParticleBurst : Renderer
         return oldest;
     }
 
-    private static float Next(Random rnd) => (float)rnd.NextDouble();
+    private static float Next(ReseedableRandom rnd) => (float)rnd.NextDouble();
 }

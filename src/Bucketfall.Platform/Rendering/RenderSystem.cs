@@ -86,6 +86,19 @@ public sealed class RenderSystem
         _renderers.Add(r);
     }
 
+    /// <summary>
+    /// Gives the tree's renderers new creation serials, in the order a fresh copy would take them (the tree depth
+    /// first, each object's components in order), so a copy made ahead breaks draw ties as if made now.
+    /// </summary>
+    internal void RenewCreationOrder(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Renderer r && r.RenderSlot >= 0) r.CreationSerial = _nextSerial++;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RenewCreationOrder(children[i].SceneObject);
+    }
+
     internal void Remove(Renderer r)
     {
         int slot = r.RenderSlot;

@@ -32,7 +32,8 @@ public class FinalBucketTests
         return balls;
     }
 
-    private static int Effects(LevelScene scene, string name) => scene.Placed(name).Count;
+    // Effects shown: the copies made ahead at level build lie asleep until one is played.
+    private static int Effects(LevelScene scene, string name) => scene.Placed(name).Count(o => o.ActiveInHierarchy);
 
     [Fact]
     public void The_label_counts_values_against_the_goal_of_the_next_star()

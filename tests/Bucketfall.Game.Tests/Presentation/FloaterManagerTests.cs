@@ -20,16 +20,19 @@ public class FloaterManagerTests
     public void Numbers_from_one_obstacle_close_in_time_merge_into_one_that_keeps_counting()
     {
         var (world, floaters) = Boot();
-        SceneObject a, b;
+        SceneObject a, b, c;
         using (world.Enter())
         {
-            a = world.CreateObject("x3");
+            a = world.CreateObject("+2");
             b = world.CreateObject("-2");
+            c = world.CreateObject("x3");
             floaters.ShowAmount(a, Vector3.Zero, 2, FloaterManager.Kind.Plus, Color.White);
             floaters.ShowAmount(a, Vector3.Zero, 4, FloaterManager.Kind.Plus, Color.White);
             floaters.ShowAmount(b, Vector3.Zero, 1, FloaterManager.Kind.Minus, Color.White);
+            floaters.ShowAmount(c, Vector3.Zero, 2, FloaterManager.Kind.Times, Color.White);
+            floaters.ShowAmount(c, Vector3.Zero, 3, FloaterManager.Kind.Times, Color.White); // a factor shows, never a sum
         }
-        Assert.Equal(new[] { "+6", "-1" }.Order(StringComparer.Ordinal), Shown(world).Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "+6", "-1", "X3" }.Order(StringComparer.Ordinal), Shown(world).Order(StringComparer.Ordinal));
 
         // Once the first has had its time, the next number starts a floater of its own.
         world.Run(36);
@@ -50,6 +53,5 @@ public class FloaterManagerTests
         Assert.Equal(labels, world.FindAll<TextLabel>().Count);
         Assert.Equal(labels, floaters.AliveCount);
         Assert.Contains("+99", Shown(world));
-        Assert.Same(NumberTexts.Plus(99), NumberTexts.Plus(99));
     }
 }

@@ -114,6 +114,47 @@ public class BodyAndColliderTests
         Assert.InRange(ball.Y(), expectedRadius - 0.02f, expectedRadius + 0.05f);
     }
 
+    // A collider riding its body is only looked at when the body is put somewhere by game code or its shape
+    // changes: a rescale that reaches it some other way must still resize it.
+    [Theory]
+    [InlineData("while its body was switched off")]
+    [InlineData("through its parent")]
+    [InlineData("while it was switched off")]
+    public void A_ball_rescaled_out_of_the_usual_way_still_resizes_its_collider(string how)
+    {
+        var world = PhysicsScene.NewWorld();
+        world.Wall(FloorCenter, FloorSize);
+        var holder = world.CreateObject("holder");
+        var ball = world.Ball(new Vector2(0f, 1f));
+        ball.Transform.SetParent(holder.Transform, keepWorldPosition: true);
+        world.RunSeconds(1.5f);
+
+        var circle = ball.GetComponent<CircleCollider2D>()!;
+        switch (how)
+        {
+            case "while its body was switched off":
+                ball.Enabled = false;
+                world.Run(1);
+                ball.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+                world.Run(1);
+                ball.Enabled = true;
+                break;
+            case "through its parent":
+                holder.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+                break;
+            default:
+                circle.Enabled = false;
+                world.Run(1);
+                ball.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+                world.Run(1);
+                circle.Enabled = true;
+                break;
+        }
+        world.RunSeconds(1.5f);
+
+        Assert.InRange(ball.Y(), 0.88f, 0.95f);
+    }
+
     [Fact]
     public void Changing_the_radius_every_step_keeps_the_ball_on_the_floor()
     {
