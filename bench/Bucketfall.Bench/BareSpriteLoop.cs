@@ -5,15 +5,19 @@ using Raylib_cs;
 namespace Bucketfall.Bench;
 
 /// <summary>
-/// The bare raylib loop the window frame is held against: a window like the game's drawing the same number of ball
-/// sprites (one disc texture, moving a little each frame) and nothing else, as fast as it can, writing each frame's
-/// time. Started by the harness under xvfb-run as `Bucketfall.Bench --bare-sprites COUNT FRAMES FILE`.
+/// The bare raylib loop the window frame is held against: a window like the game's (same size and flags) drawing
+/// the same number of ball sprites (one disc texture, moving a little each frame) and nothing else, as fast as it
+/// can, writing each frame's time. The texture is made as the game makes its ball picture: as big, mipmapped and
+/// filtered trilinearly, and a sprite is as big on screen as the game's balls. Started by the harness under
+/// xvfb-run as `Bucketfall.Bench --bare-sprites COUNT FRAMES FILE`.
 /// </summary>
 internal static class BareSpriteLoop
 {
     public const string Switch = "--bare-sprites";
     private const int Width = 540, Height = 960;
-    private const int SpriteSize = 26;
+    // The game's balls average 23 pixels across in a window of this size.
+    private const int SpriteSize = 23;
+    private const int TextureSize = 256;
 
     public static int Run(string[] args)
     {
@@ -23,14 +27,16 @@ internal static class BareSpriteLoop
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(Width, Height, "bare sprites");
         Raylib.SetTargetFPS(0);
-        var image = Raylib.GenImageColor(64, 64, Color.Blank);
-        Raylib.ImageDrawCircle(ref image, 32, 32, 31, Color.White);
+        var image = Raylib.GenImageColor(TextureSize, TextureSize, Color.Blank);
+        Raylib.ImageDrawCircle(ref image, TextureSize / 2, TextureSize / 2, TextureSize / 2 - 1, Color.White);
         var disc = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(disc, TextureFilter.Bilinear);
+        Raylib.GenTextureMipmaps(ref disc);
+        Raylib.SetTextureFilter(disc, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(disc, TextureWrap.Clamp);
 
         var random = new Random(1);
         var positions = new System.Numerics.Vector2[count];
