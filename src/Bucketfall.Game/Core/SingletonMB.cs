@@ -9,8 +9,6 @@ namespace Bucketfall.Game;
 /// </summary>
 public abstract class SingletonMB<T> : Component where T : Component
 {
-    private static readonly object s_Lock = new();
-
     private sealed class Cache
     {
         public T? Instance;
@@ -20,18 +18,16 @@ public abstract class SingletonMB<T> : Component where T : Component
     {
         get
         {
+            // A world runs on one thread at a time and keeps its own cache, so no lock is shared between worlds.
             var world = World.Current;
-            lock (s_Lock)
+            var cache = world.Ambient<Cache>();
+            if (cache.Instance == null || cache.Instance.IsDestroyed)
             {
-                var cache = world.Ambient<Cache>();
-                if (cache.Instance == null || cache.Instance.IsDestroyed)
-                {
-                    cache.Instance = world.FindFirst<T>();
-                    if (world.CountOf<T>() >= 2)
-                        world.Log.Warning("Il y a plusieurs managers du meme type sur la scène : " + typeof(T).Name);
-                }
-                return cache.Instance;
+                cache.Instance = world.FindFirst<T>();
+                if (world.CountOf<T>() >= 2)
+                    world.Log.Warning("Il y a plusieurs managers du meme type sur la scène : " + typeof(T).Name);
             }
+            return cache.Instance;
         }
     }
 

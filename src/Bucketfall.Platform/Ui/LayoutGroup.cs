@@ -77,6 +77,9 @@ public abstract class LayoutGroup : Component
         _dirty = true;
     }
 
+    internal override void OnRegistered() => World.Ui.Register(this);
+    internal override void OnUnregistered() => World.Ui.Unregister(this);
+
     internal void RebuildIfNeeded()
     {
         if (_dirty || ComputeSignature() != _signature) Rebuild();

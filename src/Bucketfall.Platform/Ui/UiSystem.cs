@@ -15,6 +15,9 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _drawOrder = new();
     private readonly List<RaycastResult> _hits = new();
+    private readonly List<LayoutGroup> _layoutGroups = new();
+    private readonly List<LayoutGroup> _layoutPass = new();
+    private readonly List<int> _layoutPassDepths = new();
     private bool _sortDirty;
 
     private SceneObject? _pressObject;
@@ -98,28 +101,56 @@ public sealed class UiSystem
 
     // ---- layout ------------------------------------------------------------------------------------------
 
-    /// <summary>Fits every canvas to the screen and lays out the layout groups whose children or settings changed.</summary>
+    internal void Register(LayoutGroup group) => _layoutGroups.Add(group);
+
+    internal void Unregister(LayoutGroup group) => _layoutGroups.Remove(group);
+
+    /// <summary>
+    /// Fits every canvas to the screen and lays out the layout groups whose children or settings changed. Only the
+    /// few live layout groups are visited, not the whole UI tree: outer groups before the groups inside them, so a
+    /// group sees the size its parent just gave it. Groups apart from each other cannot move one another.
+    /// </summary>
     public void UpdateLayout()
     {
         var canvases = CanvasesInDrawOrder;
         for (int i = 0; i < canvases.Count; i++)
+            if (IsLive(canvases[i])) canvases[i].Fit();
+        if (_layoutGroups.Count == 0) return;
+
+        _layoutPass.Clear();
+        _layoutPassDepths.Clear();
+        for (int i = 0; i < _layoutGroups.Count; i++)
         {
-            var canvas = canvases[i];
-            if (!IsLive(canvas)) continue;
-            canvas.Fit();
-            UpdateLayout(canvas.Transform);
+            var group = _layoutGroups[i];
+            if (!group.Enabled || group.IsDestroyed || !group.SceneObject.ActiveInHierarchy) continue;
+            int depth = DepthUnderLiveCanvas(group.Transform);
+            if (depth < 0) continue;
+            // Insertion by depth keeps registration order among equals.
+            int at = _layoutPass.Count;
+            while (at > 0 && _layoutPassDepths[at - 1] > depth) at--;
+            _layoutPass.Insert(at, group);
+            _layoutPassDepths.Insert(at, depth);
         }
+        try
+        {
+            for (int i = 0; i < _layoutPass.Count; i++)
+                if (_layoutPass[i].Enabled && !_layoutPass[i].IsDestroyed) _layoutPass[i].RebuildIfNeeded();
+        }
+        finally { _layoutPass.Clear(); } // the list is reused; it must not hold on to groups in between
     }
 
-    private static void UpdateLayout(Transform node)
+    // How deep the node sits in the tree, or -1 when no live root canvas holds it (it is then never laid out).
+    private static int DepthUnderLiveCanvas(Transform node)
     {
-        var obj = node.SceneObject;
-        if (!obj.ActiveSelf) return;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is LayoutGroup group && group.Enabled && !group.IsDestroyed) group.RebuildIfNeeded();
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) UpdateLayout(children[i]);
+        Canvas? top = null;
+        int depth = 0;
+        for (var t = node; t != null; t = t.Parent)
+        {
+            depth++;
+            var canvas = t.SceneObject.GetComponent<Canvas>();
+            if (canvas != null) top = canvas;
+        }
+        return top != null && IsLive(top) ? depth : -1;
     }
 
     // ---- hit testing -------------------------------------------------------------------------------------
