@@ -68,8 +68,35 @@ internal static class FrameBench
 
         var record = run.LastRecord;
         double simulated = run.World.Time.Time;
-        yield return BenchRow.AtLeast($"simulation speed, level {Level} seed {Seed} played by the bot ({simulated:F0} s of game, {record?.Result ?? "unfinished"})",
-            simulated / wallSeconds, 60, "x");
+        yield return BenchRow.Info($"simulation speed, level {Level} seed {Seed}, its first timed play ({simulated:F0} s of game, {record?.Result ?? "unfinished"})",
+            simulated / wallSeconds, "x");
+        Progress.Say($"frames: level {Level} seed {Seed} played {SpeedPlays} times for its simulation speed");
+        var speeds = SimulationSpeeds(out string result);
+        yield return BenchRow.AtLeast($"simulation speed, level {Level} seed {Seed} played by the bot, median of {SpeedPlays} plays ({simulated:F0} s of game, {result})",
+            speeds.Median, 60, "x");
+    }
+
+    private const int SpeedPlays = 5;
+
+    /// <summary>
+    /// Game seconds per real second over whole plays of the level, scene build included and nothing timed per frame.
+    /// Played once the rest of the section has run, so the runtime has compiled the game as a long session would;
+    /// one play moves by a third with the machine's load, so the figure is the median of several.
+    /// </summary>
+    private static Samples SimulationSpeeds(out string result)
+    {
+        var speeds = new Samples();
+        result = "unfinished";
+        for (int i = 0; i < SpeedPlays; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            var run = GameRun.Start(Level, Seed);
+            run.PlayLevel();
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            speeds.Add(run.World.Time.Time / seconds);
+            result = run.LastRecord?.Result ?? "unfinished";
+        }
+        return speeds;
     }
 
     private static List<FrameLog> Steady(List<FrameLog> log) =>
