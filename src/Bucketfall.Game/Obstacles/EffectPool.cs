@@ -7,8 +7,8 @@ namespace Bucketfall.Game;
 /// Plays a short effect over and over from a few kept copies of its template, so a long pour does not clone a
 /// new object for every ball. A copy is played again once its effect has had its time (its burst replays when
 /// it is switched back on); the owner destroys the copies when it goes. Made with its owner at level build, it
-/// has the world keep one asleep copy of the template for every ball the level can hold, so a pour reaching a new
-/// peak of effects wakes one of those instead of cloning (owners of one template share them).
+/// has the world keep asleep copies of the template (see ForBalls), so a pour reaching a new peak of effects wakes
+/// one of those instead of cloning (owners of one template share them).
 /// </summary>
 public sealed class EffectPool
 {
@@ -27,12 +27,16 @@ public sealed class EffectPool
         _busyUntil = new List<float>(room);
     }
 
-    /// <summary>A pool with copies made ahead for as many effects at once as the level holds balls.</summary>
+    /// <summary>
+    /// A pool with copies made ahead for a quarter of the balls the level holds: the busiest pours play at most a
+    /// tenth of them at once (42 of 400 for the cup's two-second effect), and every copy made costs the scene's
+    /// load time. Past the reserve a copy is cloned as before.
+    /// </summary>
     public static EffectPool ForBalls(World world, SceneObject template, float playTime)
     {
-        int balls = QualityController.Instance?.QualityConfig.NbBallMax ?? 0;
-        world.ReserveCopies(template, balls);
-        return new EffectPool(template, playTime, balls);
+        int copies = (QualityController.Instance?.QualityConfig.NbBallMax ?? 0) / 4;
+        world.ReserveCopies(template, copies);
+        return new EffectPool(template, playTime, copies);
     }
 
     /// <summary>Copies made so far (each is reused, so this stays at the most effects playing at once).</summary>
