@@ -13,7 +13,10 @@ namespace Bucketfall.Bench;
 internal static partial class WindowBench
 {
     private const int StartupRuns = 3;
-    private const int PourFrames = 7000;
+    /// <summary>The pour reaches 600 live balls at about frame 3000 and holds them for some 170 frames.</summary>
+    private const int PourFrames = 3600;
+    /// <summary>The same pour played this many times, so the median at 600 balls is not a few seconds of the machine's load.</summary>
+    private const int PourRuns = 3;
     private const int Balls = 600;
     private const string Screen = "-screen 0 1080x1920x24";
 
@@ -49,33 +52,36 @@ internal static partial class WindowBench
 
             // The shipped high set caps live balls below 600: a copy of the executable's folder with that cap lifted
             // (nothing else changed) lets the pour reach the count.
-            // The bare loop runs just before and just after the pour, so the machine's load weighs on both sides.
-            Progress.Say($"window: bare raylib loop drawing {Balls} ball sprites, {BareFrames} frames, before the pour");
+            // The bare loop runs just before and just after the pours, so the machine's load weighs on both sides.
+            Progress.Say($"window: bare raylib loop drawing {Balls} ball sprites, {BareFrames} frames, before the pours");
             var bareBefore = RunBare(work.FullName);
-            Progress.Say($"window: pour of level {PourLevel.Level} with the cap lifted to {Balls}, {PourFrames} frames");
             var stressCopy = StressCopy(Path.GetDirectoryName(executable)!, Path.Combine(work.FullName, "stress"));
-            var pour = RunWindow(Path.Combine(stressCopy, "Bucketfall"), work.FullName, "pour",
-                $"--frames {PourFrames} --bot --quality high --level {PourLevel.Level} --seed {FrameBench.Seed} --fps 1000");
-            if (pour.Error != null)
-            {
-                yield return BenchRow.Failed(frameName, "<= 16.70 ms", pour.Error);
-                yield break;
-            }
             var band = new Samples();
             var all = new Samples();
-            foreach (var (ms, live) in pour.Frames.Skip(1))
+            for (int i = 0; i < PourRuns; i++)
             {
-                all.Add(ms);
-                if (Math.Abs(live - Balls) <= Balls / 10) band.Add(ms);
+                Progress.Say($"window: pour of level {PourLevel.Level} with the cap lifted to {Balls}, {PourFrames} frames, run {i + 1} of {PourRuns}");
+                var pour = RunWindow(Path.Combine(stressCopy, "Bucketfall"), work.FullName, $"pour{i}",
+                    $"--frames {PourFrames} --bot --quality high --level {PourLevel.Level} --seed {FrameBench.Seed} --fps 1000");
+                if (pour.Error != null)
+                {
+                    yield return BenchRow.Failed(frameName, "<= 16.70 ms", pour.Error);
+                    yield break;
+                }
+                foreach (var (ms, live) in pour.Frames.Skip(1))
+                {
+                    all.Add(ms);
+                    if (Math.Abs(live - Balls) <= Balls / 10) band.Add(ms);
+                }
             }
             yield return band.Count < 30
                 ? BenchRow.Failed(frameName, "<= 16.70 ms", $"only {band.Count} frames reached {Balls} live balls")
                 : BenchRow.AtMost($"{frameName} ({band.Count} frames)", band.Median, 16.7, "ms");
-            yield return BenchRow.Info("window frame, same run, all frames, p95", all.P95, "ms");
+            yield return BenchRow.Info("window frame, same runs, all frames, p95", all.P95, "ms");
             if (band.Count >= 30)
                 yield return BenchRow.AtMost($"window frame, {Balls} live balls, p99 ({band.P99:F2} ms) / median", band.P99 / band.Median, 1.5, "x");
 
-            Progress.Say($"window: bare raylib loop drawing {Balls} ball sprites, {BareFrames} frames, after the pour");
+            Progress.Say($"window: bare raylib loop drawing {Balls} ball sprites, {BareFrames} frames, after the pours");
             const string bareName = "window frame / bare raylib loop drawing as many ball sprites (mean of before and after)";
             var bareAfter = RunBare(work.FullName);
             if ((bareBefore.Error ?? bareAfter.Error) is string bareError) yield return BenchRow.Failed(bareName, "<= 2.00 x", bareError);
