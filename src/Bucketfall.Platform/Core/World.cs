@@ -28,7 +28,8 @@ public sealed class World
     private readonly SnapshotStack<SceneObject> _objectSnapshots = new();
     private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
     // Room for every kind the game keeps here (one per singleton), so a first look-up mid-pour never grows it.
-    private readonly Dictionary<Type, object> _ambient = new(128);
+    private readonly object _ambientLock = new();
+    private object?[] _ambient = new object?[64];
     private int _batchDepth;
     private string? _pendingScene;
     private bool _componentsNeedCompaction;
@@ -112,10 +113,22 @@ public sealed class World
     /// </summary>
     public T Ambient<T>() where T : class, new()
     {
-        lock (_ambient)
+        // Read without a lock: a slot is filled once and the array is only ever replaced by a larger copy.
+        int index = AmbientSlot<T>.Index;
+        var slots = Volatile.Read(ref _ambient);
+        if (index < slots.Length && slots[index] is T found) return found;
+        lock (_ambientLock)
         {
-            if (!_ambient.TryGetValue(typeof(T), out var value)) _ambient[typeof(T)] = value = new T();
-            return (T)value;
+            slots = _ambient;
+            if (index >= slots.Length)
+            {
+                var larger = new object?[Math.Max(index + 1, Math.Max(slots.Length * 2, AmbientSlot.Count))];
+                Array.Copy(slots, larger, slots.Length);
+                slots = larger;
+            }
+            if (slots[index] is not T value) slots[index] = value = new T();
+            Volatile.Write(ref _ambient, slots);
+            return value;
         }
     }
 
