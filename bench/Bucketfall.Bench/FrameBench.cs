@@ -252,7 +252,9 @@ internal static class FrameBench
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double libraryMs = (physics.LibraryStepTicks - library) * 1000.0 / Stopwatch.Frequency;
-        return new FrameLog(ms, libraryMs, bytes, GC.CollectionCount(0) - gen0, run.LiveBalls, playing, physics.Aether.ContactManager.ContactCount, physics.StepCount - steps);
+        // A frame is pour only while the level plays from its start to its end: the frame that wins or loses the level
+        // banks the result and shows its screen, which is not pouring.
+        return new FrameLog(ms, libraryMs, bytes, GC.CollectionCount(0) - gen0, run.LiveBalls, playing && run.Playing, physics.Aether.ContactManager.ContactCount, physics.StepCount - steps);
     }
 
     /// <summary>Plays the level with further seeds until every count has enough frames near it (or the seeds run out).</summary>
