@@ -378,20 +378,16 @@ public sealed class World
     private void RunStarts()
     {
         if (_startQueue.Count == 0) return;
-        int start = _componentSnapshots.Push(_startQueue), end = _componentSnapshots.Count;
+        using var batch = _componentSnapshots.Take(_startQueue);
         _startQueue.Clear();
-        try
+        for (int i = 0; i < batch.Count; i++)
         {
-            for (int i = start; i < end; i++)
-            {
-                var c = _componentSnapshots[i];
-                if (c.Started || c.IsDestroyed) continue;
-                if (!c.IsActiveAndEnabled) continue; // queued again by its next OnEnable
-                c.Started = true;
-                Call(c, "Start", static c => c.Start());
-            }
+            var c = batch[i];
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue; // queued again by its next OnEnable
+            c.Started = true;
+            Call(c, "Start", static c => c.Start());
         }
-        finally { _componentSnapshots.PopTo(start); }
     }
 
     private void RunUpdates()
@@ -424,21 +420,16 @@ public sealed class World
         // The queues are copied onto reused stacks (a destruction may queue more), so flushing them allocates nothing.
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
-            int start = _objectSnapshots.Push(_destroyQueue), end = _objectSnapshots.Count;
-            _destroyQueue.Clear();
-            try
+            using (var objects = _objectSnapshots.Take(_destroyQueue))
             {
-                for (int i = start; i < end; i++) if (!_objectSnapshots[i].IsDestroyed) DestroyNow(_objectSnapshots[i]);
+                _destroyQueue.Clear();
+                for (int i = 0; i < objects.Count; i++) if (!objects[i].IsDestroyed) DestroyNow(objects[i]);
             }
-            finally { _objectSnapshots.PopTo(start); }
-            start = _componentSnapshots.Push(_componentDestroyQueue);
-            end = _componentSnapshots.Count;
-            _componentDestroyQueue.Clear();
-            try
+            using (var components = _componentSnapshots.Take(_componentDestroyQueue))
             {
-                for (int i = start; i < end; i++) if (!_componentSnapshots[i].IsDestroyed) DestroyComponentNow(_componentSnapshots[i]);
+                _componentDestroyQueue.Clear();
+                for (int i = 0; i < components.Count; i++) if (!components[i].IsDestroyed) DestroyComponentNow(components[i]);
             }
-            finally { _componentSnapshots.PopTo(start); }
         }
     }
 
@@ -453,27 +444,22 @@ public sealed class World
     private void DestroyTreeNow(SceneObject obj, bool active)
     {
         bool nodeActive = active && obj.ActiveSelf;
-        int start = _componentSnapshots.Push(obj.Components), end = _componentSnapshots.Count;
-        try
+        using (var components = _componentSnapshots.Take(obj.Components))
         {
-            for (int i = start; i < end; i++)
+            for (int i = 0; i < components.Count; i++)
             {
-                var c = _componentSnapshots[i];
+                var c = components[i];
                 if (nodeActive && c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
                 if (c.Awoken) Call(c, "OnDestroy", static c => c.OnDestroy());
                 Unregister(c);
             }
         }
-        finally { _componentSnapshots.PopTo(start); }
         obj.IsDestroyed = true;
         obj.DestroyPending = false;
-        start = _childSnapshots.Push(obj.Transform.Children);
-        end = _childSnapshots.Count;
-        try
+        using (var children = _childSnapshots.Take(obj.Transform.Children))
         {
-            for (int i = start; i < end; i++) DestroyTreeNow(_childSnapshots[i].SceneObject, nodeActive);
+            for (int i = 0; i < children.Count; i++) DestroyTreeNow(children[i].SceneObject, nodeActive);
         }
-        finally { _childSnapshots.PopTo(start); }
         _roots.Remove(obj);
     }
 
@@ -518,13 +504,9 @@ public sealed class World
         // The batch is copied onto a reused stack, so waking a copy made ahead allocates nothing.
         while (_batchAwake.Count > 0)
         {
-            int start = _componentSnapshots.Push(_batchAwake), end = _componentSnapshots.Count;
+            using var batch = _componentSnapshots.Take(_batchAwake);
             _batchAwake.Clear();
-            try
-            {
-                for (int i = start; i < end; i++) Wake(_componentSnapshots[i]);
-            }
-            finally { _componentSnapshots.PopTo(start); }
+            for (int i = 0; i < batch.Count; i++) Wake(batch[i]);
         }
     }
 
@@ -569,50 +551,40 @@ public sealed class World
     private void WakeTree(SceneObject obj)
     {
         if (!obj.ActiveSelf) return;
-        int start = _componentSnapshots.Push(obj.Components), end = _componentSnapshots.Count;
-        try
+        using (var components = _componentSnapshots.Take(obj.Components))
         {
-            for (int i = start; i < end; i++)
+            for (int i = 0; i < components.Count; i++)
             {
-                var c = _componentSnapshots[i];
+                var c = components[i];
                 if (_batchDepth > 0 && !c.Awoken) { _batchAwake.Add(c); continue; }
                 Wake(c);
             }
         }
-        finally { _componentSnapshots.PopTo(start); }
-        start = _childSnapshots.Push(obj.Transform.Children);
-        end = _childSnapshots.Count;
-        try
+        using (var children = _childSnapshots.Take(obj.Transform.Children))
         {
-            for (int i = start; i < end; i++) WakeTree(_childSnapshots[i].SceneObject);
+            for (int i = 0; i < children.Count; i++) WakeTree(children[i].SceneObject);
         }
-        finally { _childSnapshots.PopTo(start); }
     }
 
     private void SleepTree(SceneObject obj)
     {
-        int start = _componentSnapshots.Push(obj.Components), end = _componentSnapshots.Count;
-        try
+        using (var components = _componentSnapshots.Take(obj.Components))
         {
-            for (int i = start; i < end; i++)
+            for (int i = 0; i < components.Count; i++)
             {
-                var c = _componentSnapshots[i];
+                var c = components[i];
                 Routines.StopAll(c);
                 if (c.EnableCalled) { c.EnableCalled = false; Call(c, "OnDisable", static c => c.OnDisable()); }
             }
         }
-        finally { _componentSnapshots.PopTo(start); }
-        start = _childSnapshots.Push(obj.Transform.Children);
-        end = _childSnapshots.Count;
-        try
+        using (var children = _childSnapshots.Take(obj.Transform.Children))
         {
-            for (int i = start; i < end; i++)
+            for (int i = 0; i < children.Count; i++)
             {
-                var child = _childSnapshots[i];
+                var child = children[i];
                 if (child.SceneObject.ActiveSelf) SleepTree(child.SceneObject);
             }
         }
-        finally { _childSnapshots.PopTo(start); }
     }
 
     internal void RefreshEnabledState(Component c)
