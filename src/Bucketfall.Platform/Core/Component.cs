@@ -78,15 +78,7 @@ public abstract class Component
     // ---- timed routines --------------------------------------------------------------------------------
 
     /// <summary>Runs the routine now up to its first wait. Routines stop when the object is deactivated or destroyed.</summary>
-    public Routine? StartRoutine(IEnumerator routine)
-    {
-        if (!SceneObject.ActiveInHierarchy || IsDestroyed)
-        {
-            World.Services.Log.Warning($"Routine not started: '{Name}' is inactive");
-            return null;
-        }
-        return World.Routines.Start(this, routine);
-    }
+    public Routine? StartRoutine(IEnumerator routine) => CanStartRoutine() ? World.Routines.Start(this, routine) : null;
 
     /// <summary>
     /// Calls the action after <paramref name="seconds"/> of game time, as a routine would (stopped when the object
@@ -94,12 +86,15 @@ public abstract class Component
     /// </summary>
     public void StartDelayed(float seconds, Action action)
     {
-        if (!SceneObject.ActiveInHierarchy || IsDestroyed)
-        {
-            World.Services.Log.Warning($"Routine not started: '{Name}' is inactive");
-            return;
-        }
-        World.Routines.StartDelayed(this, seconds, action);
+        if (CanStartRoutine()) World.Routines.StartDelayed(this, seconds, action);
+    }
+
+    /// <summary>A routine runs only on a live, active object; asking otherwise is warned about and ignored.</summary>
+    private bool CanStartRoutine()
+    {
+        if (SceneObject.ActiveInHierarchy && !IsDestroyed) return true;
+        World.Services.Log.Warning($"Routine not started: '{Name}' is inactive");
+        return false;
     }
 
     public void StopRoutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
