@@ -21,10 +21,12 @@ internal static class LevelWorker
 
     public static int Run(TextReader requests, TextWriter answers)
     {
+        // Asked once for the child's life, not once a level: every level of a balance run plays headless anyway.
+        bool hasDisplay = DisplayCheck.HasDisplay();
         while (requests.ReadLine() is { } request)
         {
             var lines = TextWriter.Synchronized(new ForwardedLines(line => answers.WriteLine(LinePrefix + line)));
-            int code = ReadRequest(request) is { } args ? Play(args, lines) : Refuse(lines);
+            int code = ReadRequest(request) is { } args ? Play(args, lines, hasDisplay) : Refuse(lines);
             lines.Flush();
             answers.WriteLine(ExitPrefix + code.ToString(CultureInfo.InvariantCulture));
             answers.Flush();
@@ -45,7 +47,7 @@ internal static class LevelWorker
     }
 
     /// <summary>Plays one command line with the console caught, as the game's own process would have run it.</summary>
-    private static int Play(string[] args, TextWriter lines)
+    private static int Play(string[] args, TextWriter lines, bool hasDisplay)
     {
         var (output, error) = (Console.Out, Console.Error);
         // The game's log writes to the console, so the console is the level's while it plays; one level at a time.
@@ -53,7 +55,7 @@ internal static class LevelWorker
         Console.SetError(lines);
         try
         {
-            return Program.Run(args, lines, lines, Environment.GetEnvironmentVariable, DisplayCheck.HasDisplay());
+            return Program.Run(args, lines, lines, Environment.GetEnvironmentVariable, hasDisplay);
         }
         catch (Exception e)
         {
