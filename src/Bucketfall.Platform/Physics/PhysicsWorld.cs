@@ -229,6 +229,7 @@ public sealed class PhysicsWorld
     private void RunStep(float dt)
     {
         SyncTransforms();
+        Sweep.NewStep();
         var gravity = Gravity;
         for (int i = 0; i < _bodies.Count; i++)
         {
