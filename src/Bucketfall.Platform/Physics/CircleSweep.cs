@@ -14,20 +14,13 @@ namespace Bucketfall.Platform;
 /// every contact of the world once per impact. The ball is stopped just inside the skin of the first shape it would
 /// reach this step, so the library makes their contact at the end of the step and the next step bounces it.
 /// Dynamic bodies are not swept against: two balls only pass through each other at speeds the game never reaches.
-/// The shapes that can stop a ball (those of enabled static and kinematic bodies) are gathered once a step with the
-/// boxes the library's broad phase keeps for them, so a sweep tests a short list instead of searching a tree full
-/// of balls; it meets the same shapes the tree would, and keeps the nearest touch, whatever the order.
+/// A sweep looks through the step's solid shapes (see <see cref="BroadPhaseBoxes"/>) instead of searching a tree
+/// full of balls: it meets the same shapes a tree query would, and keeps the nearest touch whatever the order.
 /// </summary>
 internal sealed class CircleSweep
 {
     private readonly PhysicsWorld _physics;
     private readonly Vector2[] _corners = new Vector2[Settings.MaxPolygonVertices];
-
-    // The shapes a ball can be swept against this step, with their broad-phase boxes; gathered at the first sweep.
-    private Fixture[] _solids = new Fixture[64];
-    private AABB[] _solidBoxes = new AABB[64];
-    private int _solidCount;
-    private bool _gathered;
 
     // The sweep in progress (fields, so the query callback allocates nothing).
     private Fixture? _ball;
@@ -40,9 +33,6 @@ internal sealed class CircleSweep
     {
         _physics = physics;
     }
-
-    /// <summary>A new step: bodies may have moved, switched on or off or changed type since the last sweep.</summary>
-    public void NewStep() => _gathered = false;
 
     /// <summary>
     /// The fraction of <paramref name="travel"/> the ball can go this step before it is just inside the skin of a
@@ -61,53 +51,14 @@ internal sealed class CircleSweep
         var box = new AABB(
             new AVector2(MathF.Min(center.X, end.X) - reach, MathF.Min(center.Y, end.Y) - reach),
             new AVector2(MathF.Max(center.X, end.X) + reach, MathF.Max(center.Y, end.Y) + reach));
-        if (!_gathered) Gather();
-        for (int i = 0; i < _solidCount; i++)
-            if (Overlaps(ref _solidBoxes[i], ref box)) OnCandidate(_solids[i]);
+        var boxes = _physics.Boxes;
+        for (int i = 0, count = boxes.SolidCount; i < count; i++)
+            if (BroadPhaseBoxes.Overlaps(ref boxes.SolidBox(i), ref box)) OnCandidate(boxes.Solid(i));
         _ball = null;
         if (_first >= 1f) return 1f;
         // Just past the first touch, so the shapes overlap by a hair and the library sees the contact.
         return MathF.Min(1f, _first + Settings.LinearSlop / travel.Length());
     }
-
-    /// <summary>
-    /// The fixtures of enabled static and kinematic bodies that a sweep can stop at (solid circles and polygons),
-    /// each with the box the broad phase holds for it: what a tree query would have met, minus the balls.
-    /// </summary>
-    private void Gather()
-    {
-        _gathered = true;
-        _solidCount = 0;
-        var broadPhase = _physics.Aether.ContactManager.BroadPhase;
-        var bodies = _physics.Aether.BodyList;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            if (body.BodyType == BodyType.Dynamic || !body.Enabled) continue;
-            var fixtures = body.FixtureList;
-            for (int f = 0; f < fixtures.Count; f++)
-            {
-                var fixture = fixtures[f];
-                if (fixture.IsSensor || fixture.Shape is not (CircleShape or PolygonShape)) continue;
-                for (int p = 0; p < fixture.ProxyCount; p++)
-                {
-                    if (_solidCount == _solids.Length)
-                    {
-                        Array.Resize(ref _solids, _solidCount * 2);
-                        Array.Resize(ref _solidBoxes, _solidCount * 2);
-                    }
-                    _solids[_solidCount] = fixture;
-                    broadPhase.GetFatAABB(fixture.Proxies[p].ProxyId, out _solidBoxes[_solidCount]);
-                    _solidCount++;
-                }
-            }
-        }
-    }
-
-    // The broad phase's own overlap test: boxes that only touch count.
-    private static bool Overlaps(ref AABB a, ref AABB b) =>
-        b.LowerBound.X <= a.UpperBound.X && b.LowerBound.Y <= a.UpperBound.Y &&
-        a.LowerBound.X <= b.UpperBound.X && a.LowerBound.Y <= b.UpperBound.Y;
 
     private void OnCandidate(Fixture fixture)
     {
