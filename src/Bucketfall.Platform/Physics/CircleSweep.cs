@@ -53,7 +53,7 @@ internal sealed class CircleSweep
             new AVector2(MathF.Max(center.X, end.X) + reach, MathF.Max(center.Y, end.Y) + reach));
         var boxes = _physics.Boxes;
         for (int i = 0, count = boxes.SolidCount; i < count; i++)
-            if (BroadPhaseBoxes.Overlaps(ref boxes.SolidBox(i), ref box)) OnCandidate(boxes.Solid(i));
+            if (AABB.TestOverlap(ref boxes.SolidBox(i), ref box)) OnCandidate(boxes.Solid(i));
         _ball = null;
         if (_first >= 1f) return 1f;
         // Just past the first touch, so the shapes overlap by a hair and the library sees the contact.

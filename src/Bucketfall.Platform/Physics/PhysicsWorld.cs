@@ -59,7 +59,7 @@ public sealed class PhysicsWorld
         Aether.ContactManager.BeginContact = OnBeginContact;
         _overlapCallback = OnOverlapCandidate;
         _triggers = new TriggerOverlaps(this);
-        Boxes = new BroadPhaseBoxes(this);
+        Boxes = new BroadPhaseBoxes(this, _bodies);
         Sweep = new CircleSweep(this);
     }
 
