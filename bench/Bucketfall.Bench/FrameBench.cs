@@ -44,11 +44,7 @@ internal static class FrameBench
         Progress.Say($"frames: stress set (cap lifted to {stressCap}), time scale 1 and 3");
         var stress = MoreSeeds(new List<FrameLog>(), stressCap, 1f, 500);
         var stressFast = MoreSeeds(new List<FrameLog>(), stressCap, SpeedUp, 500);
-        Progress.Say($"frames: stress set (cap lifted to {growthCap}), the pour topped up from {GrowthCounts[0]} to {GrowthCounts[^1]} balls");
-        var growth = new List<FrameLog>();
-        int[] growthTargets = [.. GrowthCounts.Take(3), 800, LibraryComparisonBalls, 1600];
-        for (int seed = Seed; seed <= Seed + MaxSeeds && !growthTargets.All(c => Near(growth, c) >= EnoughFrames); seed++)
-            growth.AddRange(ToppedPour(growthCap, seed, growthTargets));
+        var growth = GrowthPour();
 
         foreach (var (log, scale) in new[] { (normal, 1f), (fast, SpeedUp) })
         {
@@ -57,8 +53,7 @@ internal static class FrameBench
         }
         foreach (var row in Bands(stress, 1f, 500, " (stress set)", tailTarget: 2.0)) yield return row;
         foreach (var row in Bands(stressFast, SpeedUp, 500, " (stress set)")) yield return row;
-        foreach (var row in Growth(growth)) yield return row;
-        foreach (var row in AgainstLibrary(growth)) yield return row;
+        foreach (var row in GrowthRows(growth)) yield return row;
 
         double bytesPerFrame = steady.Count == 0 ? double.NaN : (double)steady.Sum(f => f.Bytes) / steady.Count;
         yield return BenchRow.AtMost($"allocated per frame, steady pour ({steady.Count} frames, >= {SteadyBalls} live balls)", bytesPerFrame, 0, "B", "F0");
@@ -75,6 +70,31 @@ internal static class FrameBench
         yield return BenchRow.AtLeast($"simulation speed, level {Level} seed {Seed} played by the bot, median of {SpeedPlays} plays ({simulated:F0} s of game, {result})",
             speeds.Median, 60, "x");
     }
+
+    /// <summary>Only the growth rows and the frame against the library's steps (the `growth` section), after a warm-up play.</summary>
+    public static IEnumerable<BenchRow> RunGrowth()
+    {
+        Progress.Say($"growth: warm-up level {Level}");
+        GameRun.Start(Level, Seed).PlayLevel();
+        return GrowthRows(GrowthPour());
+    }
+
+    private static IEnumerable<BenchRow> GrowthRows(List<FrameLog> growth) => Growth(growth).Concat(AgainstLibrary(growth));
+
+    /// <summary>Counts the growth pour holds in turn: the growth counts with the library comparison's among them.</summary>
+    private static int[] GrowthTargets => [.. GrowthCounts.Append(LibraryComparisonBalls).Order()];
+
+    private static List<FrameLog> GrowthPour()
+    {
+        int growthCap = GrowthCounts[^1] + GrowthCounts[^1] / 10;
+        Progress.Say($"frames: stress set (cap lifted to {growthCap}), the pour topped up from {GrowthCounts[0]} to {GrowthCounts[^1]} balls, each count held");
+        var growth = new List<FrameLog>();
+        for (int seed = Seed; seed <= Seed + MaxSeeds && !GrowthTargets.All(c => HeldAt(growth, c) >= EnoughFrames); seed++)
+            growth.AddRange(ToppedPour(growthCap, seed, GrowthTargets));
+        return growth;
+    }
+
+    private static int HeldAt(List<FrameLog> log, int count) => log.Count(f => f.Held == count);
 
     private const int SpeedPlays = 5;
 
@@ -108,6 +128,15 @@ internal static class FrameBench
         foreach (var f in log)
             if (Math.Abs(f.LiveBalls - count) <= count / 10) band.Add(value(f));
         return band;
+    }
+
+    /// <summary>The frames a topped-up pour spent holding <paramref name="count"/> live balls, once settled there.</summary>
+    private static Samples Held(List<FrameLog> log, int count, Func<FrameLog, double> value)
+    {
+        var held = new Samples();
+        foreach (var f in log)
+            if (f.Held == count) held.Add(value(f));
+        return held;
     }
 
     /// <summary>Median, 95th and 99th percentile of the frames whose live balls were within a tenth of <paramref name="count"/>.</summary>
@@ -164,8 +193,8 @@ internal static class FrameBench
         double previous = double.NaN;
         foreach (int count in GrowthCounts)
         {
-            var band = Band(log, count, f => f.Milliseconds);
-            string name = $"growth: headless frame, {count} live balls (stress set, pour topped up), median";
+            var band = Held(log, count, f => f.Milliseconds);
+            string name = $"growth: headless frame, {count} live balls (stress set, pour topped up and held), median";
             if (band.Count < 30)
             {
                 yield return BenchRow.Failed(name, "-", $"only {band.Count} frames reached that count");
@@ -174,11 +203,11 @@ internal static class FrameBench
             }
             medians.Add((count, band.Median));
             yield return BenchRow.Info($"{name} ({band.Count} frames)", band.Median, "ms");
-            yield return BenchRow.Info($"growth: the library's steps within those frames, median", Band(log, count, f => f.LibraryMilliseconds).Median, "ms");
+            yield return BenchRow.Info($"growth: the library's steps within those frames, median", Held(log, count, f => f.LibraryMilliseconds).Median, "ms");
             // What each doubling costs the library: more contacts per ball in a deeper heap, and more time per contact
             // once its bodies and contacts no longer fit the processor's caches.
-            yield return BenchRow.Info($"growth:   contacts per ball (library's pairs), median", Band(log, count, f => (double)f.Contacts / Math.Max(1, f.LiveBalls)).Median, "", "F2");
-            yield return BenchRow.Info($"growth:   library's time per contact, median", Band(log, count, f => f.LibraryMilliseconds * 1000.0 / Math.Max(1, f.Contacts)).Median, "us", "F3");
+            yield return BenchRow.Info($"growth:   contacts per ball (library's pairs), median", Held(log, count, f => (double)f.Contacts / Math.Max(1, f.LiveBalls)).Median, "", "F2");
+            yield return BenchRow.Info($"growth:   library's time per contact, median", Held(log, count, f => f.LibraryMilliseconds * 1000.0 / Math.Max(1, f.Contacts)).Median, "us", "F3");
             if (!double.IsNaN(previous))
             {
                 string ratio = $"growth: frame at {count} / frame at {count / 2} balls";
@@ -199,47 +228,64 @@ internal static class FrameBench
     private static IEnumerable<BenchRow> AgainstLibrary(List<FrameLog> log)
     {
         int count = LibraryComparisonBalls;
-        var frames = Band(log, count, f => f.Milliseconds);
-        var library = Band(log, count, f => f.LibraryMilliseconds);
-        string name = $"headless frame at {count} live balls (stress set, pour topped up) / the library's own steps in it";
+        var frames = Held(log, count, f => f.Milliseconds);
+        var library = Held(log, count, f => f.LibraryMilliseconds);
+        string name = $"headless frame at {count} live balls (stress set, pour topped up and held) / the library's own steps in it";
         if (frames.Count < 30)
         {
             yield return BenchRow.Failed(name, "<= 1.50 x", $"only {frames.Count} frames reached that count");
             yield break;
         }
-        yield return BenchRow.Info($"headless frame, {count} live balls (stress set, pour topped up), median ({frames.Count} frames)", frames.Median, "ms");
+        yield return BenchRow.Info($"headless frame, {count} live balls (stress set, pour topped up and held), median ({frames.Count} frames)", frames.Median, "ms");
         yield return BenchRow.Info($"the library's steps within those frames, median", library.Median, "ms");
         yield return BenchRow.AtMost(name, frames.Median / library.Median, 1.5, "x");
     }
 
     /// <summary>
     /// The stress pour of the growth measurement: the level's pour topped up with balls from the pouring bucket to
-    /// each count in turn, held there until enough frames were spent near it.
+    /// each count in turn. Every count is measured alike: from the frame the top-up reached it, the pile is given
+    /// <see cref="SettleFrames"/> to take the new balls in, then the frames that keep it within a tenth of the
+    /// count are marked held, until <see cref="HeldFrames"/> were. Frames on the way up, and those of a count the
+    /// level has no room for (the pour stalls below it), are never marked: they are a rain of new balls on a heap,
+    /// not a pile of that many balls, and counting them in made the figure of the count below swing from run to run.
     /// </summary>
     /// <param name="inspect">Called after each timed frame, outside its timing (for probes that look into the world).</param>
     internal static List<FrameLog> ToppedPour(int ballCap, int seed, int[] targets, Action<GameRun, FrameLog>? inspect = null)
     {
         var run = GameRun.Start(Level, seed, ballCap, fastSpawn: true);
         var log = new List<FrameLog>(40_000);
-        int target = 0, inBand = 0, sinceSwitch = 0;
+        int target = 0, held = 0, sinceSwitch = 0, sinceReached = -1;
         var physics = run.World.Physics;
         for (int frame = 0; frame < 60 * 600 && run.LevelsFinished == 0 && target < targets.Length; frame++)
         {
             bool playing = run.Playing;
             run.DriveBot();
-            if (playing) run.TopUp(targets[target]);
-            log.Add(TimedFrame(run, physics, playing));
-            inspect?.Invoke(run, log[^1]);
             int count = targets[target];
-            if (Math.Abs(log[^1].LiveBalls - count) <= count / 10) inBand++;
-            if (playing && (inBand >= 2 * EnoughFrames || ++sinceSwitch >= 60 * 40))
+            if (playing) run.TopUp(count);
+            var timed = TimedFrame(run, physics, playing);
+            if (sinceReached < 0 && timed.Playing && timed.LiveBalls >= count - count / 20) sinceReached = 0;
+            else if (sinceReached >= 0) sinceReached++;
+            if (sinceReached >= SettleFrames && timed.Playing && Math.Abs(timed.LiveBalls - count) <= count / 10)
+            {
+                timed = timed with { Held = count };
+                held++;
+            }
+            log.Add(timed);
+            inspect?.Invoke(run, timed);
+            if (playing && (held >= HeldFrames || ++sinceSwitch >= 60 * 40))
             {
                 target++;
-                inBand = sinceSwitch = 0;
+                held = sinceSwitch = 0;
+                sinceReached = -1;
             }
         }
         return log;
     }
+
+    /// <summary>Two seconds for a topped-up pile to take its new balls in before its frames are measured.</summary>
+    private const int SettleFrames = 120;
+    /// <summary>Frames measured at each count of a topped-up pour.</summary>
+    private const int HeldFrames = 2 * EnoughFrames;
 
     private static FrameLog TimedFrame(GameRun run, PhysicsWorld physics, bool playing)
     {

@@ -42,8 +42,13 @@ public class PlayerController : SingletonMB<PlayerController>
     // left alone until the finger lifts, so neither its hold nor its release is taken as this step's.
     private bool m_IgnoringPress;
 
+    private Action? m_AllowMove;
+    private Action? m_StopMove;
+
     protected override void Awake()
     {
+        m_AllowMove = () => m_CanMove = true;
+        m_StopMove = () => m_CanMove = false;
         m_GameManager = GameManager.Instance;
         m_GeneralManager = GeneralManager.Instance;
         if (m_GameManager != null)
@@ -86,7 +91,7 @@ public class PlayerController : SingletonMB<PlayerController>
     /// <summary>Once released, the bucket can no longer be pressed or dragged in this step; the pour goes on.</summary>
     public void Release()
     {
-        StartRoutine(SetControl(false, 0f));
+        SetControlLater(false, 0f);
         m_IsPressedDown = false;
     }
 
@@ -114,7 +119,7 @@ public class PlayerController : SingletonMB<PlayerController>
         }
         if (m_GameManager.m_CurrentStep == 0 || m_BallBucketControlled == null) return;
         m_BallBucketControlled.MoveMeDown();
-        StartRoutine(SetControl(true, c_NextStepControlDelay));
+        SetControlLater(true, c_NextStepControlDelay);
     }
 
     private void OnStepCompleted()
@@ -128,11 +133,15 @@ public class PlayerController : SingletonMB<PlayerController>
         m_CanMove = _CanMove;
     }
 
+    // Runs as SetControl does, on the same frame and turn, but with kept calls instead of a routine and a wait
+    // made each time: the steps change while the last pour is still falling.
+    private void SetControlLater(bool _CanMove, float _delay) => StartDelayed(_delay, (_CanMove ? m_AllowMove : m_StopMove)!);
+
     /// <summary>After the start-of-level video the bucket catches the offered balls while the player waits.</summary>
     public void CanGrabExtraBalls()
     {
         if (m_BallBucketControlled != null) m_BallBucketControlled.m_IsReceivingExtraBalls = true;
-        StartRoutine(SetControl(false, 0f));
+        SetControlLater(false, 0f);
     }
 
     /// <summary>The pointer's point on the level's click plane, or <see cref="VectorNull"/> when the ray misses.</summary>

@@ -460,6 +460,30 @@ public sealed class PhysicsWorld
     /// <summary>A static body at the origin for joints that hold a body to a point in the world.</summary>
     internal Body AnchorBody => _anchorBody ??= Aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
 
+    // Bodies are made a batch at a time, ahead of need: a pool of balls made at load then has its bodies side by
+    // side in memory instead of each one among its ball's scene objects, and the library's walks over a big pile
+    // touch fewer cache lines. A body made early is the very object the library would make later.
+    private const int BodyBatch = 128;
+    private readonly Body?[] _spareBodies = new Body?[BodyBatch];
+    private int _nextSpareBody = BodyBatch;
+
+    /// <summary>A body in the library's world, set up as the library's own CreateBody sets one up.</summary>
+    internal Body CreateBody(AVector2 position, float rotation, BodyType type)
+    {
+        if (_nextSpareBody == BodyBatch)
+        {
+            for (int i = 0; i < BodyBatch; i++) _spareBodies[i] = new Body();
+            _nextSpareBody = 0;
+        }
+        var body = _spareBodies[_nextSpareBody]!;
+        _spareBodies[_nextSpareBody++] = null;
+        body.Position = position;
+        body.Rotation = rotation;
+        body.BodyType = type;
+        Aether.Add(body);
+        return body;
+    }
+
     private static void SwapRemove<T>(List<T> list, T item, int index, Action<T, int> setIndex) where T : class
     {
         if (index < 0 || index >= list.Count || !ReferenceEquals(list[index], item)) return;
