@@ -20,6 +20,10 @@ public abstract class Component
     [DontClone] internal bool EnableCalled;
     [DontClone] internal bool Registered;
     [DontClone] internal bool DestroyPending;
+    // Whether this kind of component has its own trigger or collision hook: set when it joins the world, so the
+    // physics skips the rest (most of a ball's) without calling their empty ones.
+    [DontClone] internal bool HearsTriggers;
+    [DontClone] internal bool HearsCollisions;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
     public Transform Transform => _transform ?? SceneObject.Transform;

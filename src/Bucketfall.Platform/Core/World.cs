@@ -30,6 +30,7 @@ public sealed class World
     private readonly SnapshotStack<Transform> _childSnapshots = new();
     private readonly SnapshotStack<SceneObject> _objectSnapshots = new();
     private static readonly ConcurrentDictionary<Type, bool> HasUpdate = new();
+    private static readonly ConcurrentDictionary<Type, (bool Triggers, bool Collisions)> HasContactHooks = new();
     // Room for every kind the game keeps here (one per singleton), so a first look-up mid-pour never grows it.
     private readonly object _ambientLock = new();
     private object?[] _ambient = new object?[64];
@@ -520,11 +521,16 @@ public sealed class World
         _components.Add(c);
         if (HasUpdate.GetOrAdd(c.GetType(), static t => t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component)))
             _updaters.Add(c);
+        (c.HearsTriggers, c.HearsCollisions) = HasContactHooks.GetOrAdd(c.GetType(), static t =>
+            (Overrides(t, nameof(Component.OnTriggerEnter2D)), Overrides(t, nameof(Component.OnCollisionEnter2D))));
         c.Registered = true;
         c.OnRegistered();
         if (_batchDepth > 0) { _batchAwake.Add(c); return; }
         Wake(c);
     }
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Collider2D)])!.DeclaringType != typeof(Component);
 
     private void Wake(Component c)
     {

@@ -360,7 +360,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!(trigger ? c.HearsTriggers : c.HearsCollisions) || !c.IsActiveAndEnabled) continue;
             try
             {
                 if (trigger) c.OnTriggerEnter2D(other);
