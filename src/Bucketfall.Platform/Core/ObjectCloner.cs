@@ -12,12 +12,16 @@ namespace Bucketfall.Platform;
 /// </summary>
 internal static class ObjectCloner
 {
-    private sealed record FieldPlan(FieldInfo Field, FieldAction Action);
+    /// <param name="Cleared">What a cleared field is set to: its type's default, boxed once.</param>
+    private sealed record FieldPlan(FieldInfo Field, FieldAction Action, object? Cleared);
 
     private enum FieldAction { Remap, Clear, CopyCollection, RemapCollection }
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
-    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    // The shallow copy every component starts from, called directly rather than through reflection's Invoke.
+    private static readonly Func<object, object> ShallowCopy = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
 
     /// <param name="rootActive">False makes the copy's root inactive whatever the source's (a copy made ahead, asleep).</param>
     public static SceneObject CloneTree(World world, SceneObject source, bool rootActive = true)
@@ -32,7 +36,7 @@ internal static class ObjectCloner
             foreach (var c in src.Components)
             {
                 if (c.IsDestroyed) continue;
-                var copy = (Component)CloneMethod.Invoke(c, null)!;
+                var copy = (Component)ShallowCopy(c);
                 componentMap[c] = copy;
                 pending.Add((c, copy));
             }
@@ -75,20 +79,15 @@ internal static class ObjectCloner
         foreach (var plan in PlanFor(copy.GetType()))
         {
             var f = plan.Field;
-            var value = f.GetValue(copy);
-            switch (plan.Action)
+            if (plan.Action == FieldAction.Clear)
             {
-                case FieldAction.Clear:
-                    f.SetValue(copy, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-                    break;
-                case FieldAction.Remap:
-                    if (value != null) f.SetValue(copy, RemapOne(value, objects, components));
-                    break;
-                case FieldAction.CopyCollection:
-                case FieldAction.RemapCollection:
-                    if (value != null) f.SetValue(copy, CopyCollection(value, plan.Action == FieldAction.RemapCollection, objects, components));
-                    break;
+                f.SetValue(copy, plan.Cleared);
+                continue;
             }
+            var value = f.GetValue(copy);
+            if (value == null) continue;
+            if (plan.Action == FieldAction.Remap) f.SetValue(copy, RemapOne(value, objects, components));
+            else f.SetValue(copy, CopyCollection(value, plan.Action == FieldAction.RemapCollection, objects, components));
         }
     }
 
@@ -133,7 +132,8 @@ internal static class ObjectCloner
             {
                 if (cur == typeof(Component)) continue; // the base resets its own bookkeeping
                 var action = Classify(f);
-                if (action != null) plans.Add(new FieldPlan(f, action.Value));
+                if (action != null)
+                    plans.Add(new FieldPlan(f, action.Value, action == FieldAction.Clear && f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null));
             }
         }
         return plans.ToArray();

@@ -187,7 +187,9 @@ public sealed class PhysicsWorld
         b.Refilter();
     }
 
-    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => _ignoredPairs.Contains(PairKey(a, b));
+    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => IgnoresPair(PairKey(a, b));
+
+    internal bool IgnoresPair(long pairKey) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(pairKey);
 
     internal uint CollisionMaskOf(int layer) => _collisionMasks[layer];
 

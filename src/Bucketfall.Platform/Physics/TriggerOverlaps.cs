@@ -125,11 +125,13 @@ internal sealed class TriggerOverlaps
         if (other.IsTrigger && other.Id < trigger.Id) return true;
         if (!CanTouch(triggerBody, body)) return true;
         if ((_physics.CollisionMaskOf(trigger.SceneObject.Layer) & (1u << other.SceneObject.Layer)) == 0) return true;
-        if (_physics.GetIgnoreCollision(trigger, other)) return true;
+        long pair = PhysicsWorld.PairKey(trigger, other);
+        if (_physics.IgnoresPair(pair)) return true;
 
-        var key = (PhysicsWorld.PairKey(trigger, other), trigger.ContactGeneration + other.ContactGeneration);
-        bool touching = _triggerActive || IsActive(body) ? Touches(fixture.Shape, body) : _touching.Contains(key);
-        if (touching && _touchingNow.Add(key) && !_touching.Contains(key))
+        var key = (pair, trigger.ContactGeneration + other.ContactGeneration);
+        bool wasTouching = _touching.Contains(key);
+        bool touching = _triggerActive || IsActive(body) ? Touches(fixture.Shape, body) : wasTouching;
+        if (touching && _touchingNow.Add(key) && !wasTouching)
             _entries!.Add(new ContactEntry(trigger, other, true));
         return true;
     }
