@@ -226,6 +226,7 @@ public sealed class PhysicsWorld
             RunStep(dt);
             steps++;
         }
+        if (!_world.Rendering.Drawn) return;
         float alpha = Math.Clamp(_accumulator / dt, 0f, 1f);
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Live) _bodies[i].UpdateDrawOffset(alpha);
