@@ -26,7 +26,6 @@ internal static class FrameBench
     {
         int cap = GameRun.ShippedBallCap();
         int stressCap = Math.Max(600, cap);
-        int growthCap = GrowthCounts[^1] + GrowthCounts[^1] / 10;
         Progress.Say($"frames: warm-up level {Level}");
         GameRun.Start(Level, Seed).PlayLevel();
 
@@ -86,8 +85,10 @@ internal static class FrameBench
     internal static int[] GrowthTargets => [.. GrowthCounts.Append(LibraryComparisonBalls).Order()];
 
     /// <summary>
-    /// The growth frames: a topped-up pour for each count, all of the same seed, each played on its own through the
-    /// schedule up to its count and held there once settled; then all of them timed in turns of
+    /// The growth frames: a topped-up pour for each count, all of the same seed, each with the cap on live balls
+    /// lifted to a tenth above its count (so the level's own pour cannot carry the pile past it, and every count can
+    /// be held on the same level) and played on its own through the schedule up to its count, held there once
+    /// settled; then all of them timed in turns of
     /// <see cref="TurnFrames"/> frames. Measured one after another, each count met the shared machine's load of its
     /// own moment, and the same frames of the same pile (the pour plays alike every time) took a third longer in one
     /// run than in the next; in turns, a spell of load weighs on every count alike.
@@ -96,8 +97,7 @@ internal static class FrameBench
     /// <returns>The held frames, and for each count the level's step its pile was held in (on the first seed that held it).</returns>
     internal static (List<FrameLog> Frames, Dictionary<int, int> Steps) GrowthPour(Action<GameRun, FrameLog>? inspect = null)
     {
-        int growthCap = GrowthCounts[^1] + GrowthCounts[^1] / 10;
-        Progress.Say($"frames: stress set (cap lifted to {growthCap}), a pour topped up to each of {string.Join(", ", GrowthTargets)} balls and held, timed in turns");
+        Progress.Say($"frames: stress set, a pour topped up to each of {string.Join(", ", GrowthTargets)} balls (cap a tenth above) and held, timed in turns");
         var growth = new List<FrameLog>();
         var steps = new Dictionary<int, int>();
         for (int seed = Seed; seed <= Seed + MaxSeeds; seed++)
@@ -107,7 +107,7 @@ internal static class FrameBench
             var pours = new List<ToppedPour>();
             foreach (int count in missing)
             {
-                var pour = new ToppedPour(growthCap, seed, [.. GrowthTargets.Where(c => c < count), count], HeldFrames, holdLast: true);
+                var pour = new ToppedPour(count + count / 10, seed, [.. GrowthTargets.Where(c => c < count), count], HeldFrames, holdLast: true);
                 while (!pour.Finished && !pour.Settled) pour.Frame();
                 if (!pour.Settled) continue;
                 pours.Add(pour);
