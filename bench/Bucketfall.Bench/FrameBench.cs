@@ -26,7 +26,6 @@ internal static class FrameBench
     {
         int cap = GameRun.ShippedBallCap();
         int stressCap = Math.Max(600, cap);
-        int growthCap = GrowthCounts[^1] + GrowthCounts[^1] / 10;
         Progress.Say($"frames: warm-up level {Level}");
         GameRun.Start(Level, Seed).PlayLevel();
 
@@ -44,7 +43,7 @@ internal static class FrameBench
         Progress.Say($"frames: stress set (cap lifted to {stressCap}), time scale 1 and 3");
         var stress = MoreSeeds(new List<FrameLog>(), stressCap, 1f, 500);
         var stressFast = MoreSeeds(new List<FrameLog>(), stressCap, SpeedUp, 500);
-        var growth = GrowthPour();
+        var (growth, growthSteps) = GrowthPour();
 
         foreach (var (log, scale) in new[] { (normal, 1f), (fast, SpeedUp) })
         {
@@ -53,7 +52,7 @@ internal static class FrameBench
         }
         foreach (var row in Bands(stress, 1f, 500, " (stress set)", tailTarget: 2.0)) yield return row;
         foreach (var row in Bands(stressFast, SpeedUp, 500, " (stress set)")) yield return row;
-        foreach (var row in GrowthRows(growth)) yield return row;
+        foreach (var row in GrowthRows(growth, growthSteps)) yield return row;
 
         double bytesPerFrame = steady.Count == 0 ? double.NaN : (double)steady.Sum(f => f.Bytes) / steady.Count;
         yield return BenchRow.AtMost($"allocated per frame, steady pour ({steady.Count} frames, >= {SteadyBalls} live balls)", bytesPerFrame, 0, "B", "F0");
@@ -76,22 +75,64 @@ internal static class FrameBench
     {
         Progress.Say($"growth: warm-up level {Level}");
         GameRun.Start(Level, Seed).PlayLevel();
-        return GrowthRows(GrowthPour());
+        var (growth, steps) = GrowthPour();
+        return GrowthRows(growth, steps);
     }
 
-    private static IEnumerable<BenchRow> GrowthRows(List<FrameLog> growth) => Growth(growth).Concat(AgainstLibrary(growth));
+    private static IEnumerable<BenchRow> GrowthRows(List<FrameLog> growth, Dictionary<int, int> steps) => Growth(growth, steps).Concat(AgainstLibrary(growth));
 
     /// <summary>Counts the growth pour holds in turn: the growth counts with the library comparison's among them.</summary>
-    private static int[] GrowthTargets => [.. GrowthCounts.Append(LibraryComparisonBalls).Order()];
+    internal static int[] GrowthTargets => [.. GrowthCounts.Append(LibraryComparisonBalls).Order()];
 
-    private static List<FrameLog> GrowthPour()
+    /// <summary>
+    /// The growth frames: a topped-up pour for each count, all of the same seed, each with the cap on live balls
+    /// lifted to a tenth above its count (so the level's own pour cannot carry the pile past it, and every count can
+    /// be held on the same level) and played on its own through the schedule up to its count, held there once
+    /// settled; then all of them timed in turns of
+    /// <see cref="TurnFrames"/> frames. Measured one after another, each count met the shared machine's load of its
+    /// own moment, and the same frames of the same pile (the pour plays alike every time) took a third longer in one
+    /// run than in the next; in turns, a spell of load weighs on every count alike.
+    /// </summary>
+    /// <param name="inspect">Called after each held frame, outside its timing (for probes that look into the world).</param>
+    /// <returns>The held frames, and for each count the level's step its pile was held in (on the first seed that held it).</returns>
+    internal static (List<FrameLog> Frames, Dictionary<int, int> Steps) GrowthPour(Action<GameRun, FrameLog>? inspect = null)
     {
-        int growthCap = GrowthCounts[^1] + GrowthCounts[^1] / 10;
-        Progress.Say($"frames: stress set (cap lifted to {growthCap}), the pour topped up from {GrowthCounts[0]} to {GrowthCounts[^1]} balls, each count held");
+        Progress.Say($"frames: stress set, a pour topped up to each of {string.Join(", ", GrowthTargets)} balls (cap a tenth above) and held, timed in turns");
         var growth = new List<FrameLog>();
-        for (int seed = Seed; seed <= Seed + MaxSeeds && !GrowthTargets.All(c => HeldAt(growth, c) >= EnoughFrames); seed++)
-            growth.AddRange(ToppedPour(growthCap, seed, GrowthTargets));
-        return growth;
+        var steps = new Dictionary<int, int>();
+        for (int seed = Seed; seed <= Seed + MaxSeeds; seed++)
+        {
+            var missing = GrowthTargets.Where(c => HeldAt(growth, c) < EnoughFrames).ToList();
+            if (missing.Count == 0) break;
+            var pours = new List<ToppedPour>();
+            foreach (int count in missing)
+            {
+                var pour = new ToppedPour(count + count / 10, seed, [.. GrowthTargets.Where(c => c < count), count], HeldFrames, holdLast: true);
+                while (!pour.Finished && !pour.Settled) pour.Frame();
+                if (!pour.Settled) continue;
+                pours.Add(pour);
+                steps.TryAdd(count, pour.LevelStep);
+            }
+            var held = pours.ToDictionary(p => p, _ => 0);
+            var played = pours.ToDictionary(p => p, _ => 0);
+            while (pours.Count > 0)
+            {
+                foreach (var pour in pours.ToArray())
+                {
+                    for (int i = 0; i < TurnFrames && !pour.Finished; i++, played[pour]++)
+                    {
+                        var frame = pour.Frame();
+                        if (frame.Held != pour.Count) continue;
+                        growth.Add(frame);
+                        held[pour]++;
+                        inspect?.Invoke(pour.Run, frame);
+                    }
+                    // Done with its frames, or its count has drifted away for good (the level's own pour overtook it).
+                    if (pour.Finished || held[pour] >= HeldFrames || played[pour] >= 4 * HeldFrames) pours.Remove(pour);
+                }
+            }
+        }
+        return (growth, steps);
     }
 
     private static int HeldAt(List<FrameLog> log, int count) => log.Count(f => f.Held == count);
@@ -187,7 +228,7 @@ internal static class FrameBench
     }
 
     /// <summary>Frame time at each growth count, with its ratio to the count before; a chart of it beside the table.</summary>
-    private static IEnumerable<BenchRow> Growth(List<FrameLog> log)
+    private static IEnumerable<BenchRow> Growth(List<FrameLog> log, Dictionary<int, int> steps)
     {
         var medians = new List<(int Balls, double Ms)>();
         double previous = double.NaN;
@@ -203,6 +244,8 @@ internal static class FrameBench
             }
             medians.Add((count, band.Median));
             yield return BenchRow.Info($"{name} ({band.Count} frames)", band.Median, "ms");
+            // The level's pour holds each count where it has room for it: a later step's heap is another pile.
+            if (steps.TryGetValue(count, out int step)) yield return BenchRow.Info("growth:   the level's step the pile was held in", step, "", "F0");
             yield return BenchRow.Info($"growth: the library's steps within those frames, median", Held(log, count, f => f.LibraryMilliseconds).Median, "ms");
             // What each doubling costs the library: more contacts per ball in a deeper heap, and more time per contact
             // once its bodies and contacts no longer fit the processor's caches.
@@ -241,53 +284,12 @@ internal static class FrameBench
         yield return BenchRow.AtMost(name, frames.Median / library.Median, 1.5, "x");
     }
 
-    /// <summary>
-    /// The stress pour of the growth measurement: the level's pour topped up with balls from the pouring bucket to
-    /// each count in turn. Every count is measured alike: from the frame the top-up reached it, the pile is given
-    /// <see cref="SettleFrames"/> to take the new balls in, then the frames that keep it within a tenth of the
-    /// count are marked held, until <see cref="HeldFrames"/> were. Frames on the way up, and those of a count the
-    /// level has no room for (the pour stalls below it), are never marked: they are a rain of new balls on a heap,
-    /// not a pile of that many balls, and counting them in made the figure of the count below swing from run to run.
-    /// </summary>
-    /// <param name="inspect">Called after each timed frame, outside its timing (for probes that look into the world).</param>
-    internal static List<FrameLog> ToppedPour(int ballCap, int seed, int[] targets, Action<GameRun, FrameLog>? inspect = null)
-    {
-        var run = GameRun.Start(Level, seed, ballCap, fastSpawn: true);
-        var log = new List<FrameLog>(40_000);
-        int target = 0, held = 0, sinceSwitch = 0, sinceReached = -1;
-        var physics = run.World.Physics;
-        for (int frame = 0; frame < 60 * 600 && run.LevelsFinished == 0 && target < targets.Length; frame++)
-        {
-            bool playing = run.Playing;
-            run.DriveBot();
-            int count = targets[target];
-            if (playing) run.TopUp(count);
-            var timed = TimedFrame(run, physics, playing);
-            if (sinceReached < 0 && timed.Playing && timed.LiveBalls >= count - count / 20) sinceReached = 0;
-            else if (sinceReached >= 0) sinceReached++;
-            if (sinceReached >= SettleFrames && timed.Playing && Math.Abs(timed.LiveBalls - count) <= count / 10)
-            {
-                timed = timed with { Held = count };
-                held++;
-            }
-            log.Add(timed);
-            inspect?.Invoke(run, timed);
-            if (playing && (held >= HeldFrames || ++sinceSwitch >= 60 * 40))
-            {
-                target++;
-                held = sinceSwitch = 0;
-                sinceReached = -1;
-            }
-        }
-        return log;
-    }
-
-    /// <summary>Two seconds for a topped-up pile to take its new balls in before its frames are measured.</summary>
-    private const int SettleFrames = 120;
     /// <summary>Frames measured at each count of a topped-up pour.</summary>
     private const int HeldFrames = 2 * EnoughFrames;
+    /// <summary>Frames one pour of the growth measurement plays before the next takes its turn.</summary>
+    private const int TurnFrames = 30;
 
-    private static FrameLog TimedFrame(GameRun run, PhysicsWorld physics, bool playing)
+    internal static FrameLog TimedFrame(GameRun run, PhysicsWorld physics, bool playing)
     {
         int gen0 = GC.CollectionCount(0);
         int steps = physics.StepCount;

@@ -59,10 +59,14 @@ public sealed class PhysicsWorld
         Aether.ContactManager.BeginContact = OnBeginContact;
         _overlapCallback = OnOverlapCandidate;
         _triggers = new TriggerOverlaps(this);
+        Boxes = new BroadPhaseBoxes(this, _bodies);
         Sweep = new CircleSweep(this);
     }
 
     internal CircleSweep Sweep { get; }
+
+    /// <summary>The broad phase's boxes as they stand at this step, for the swept and trigger tests.</summary>
+    internal BroadPhaseBoxes Boxes { get; }
 
     internal AetherWorld Aether { get; private set; }
 
@@ -89,6 +93,7 @@ public sealed class PhysicsWorld
         LibraryReserve.Reserve(Aether, proxies, ContactsPerPiledBody * movingBodies + LevelShapesMargin);
         // A piled ball may touch a trigger or two (the cup's, a bucket's) at once.
         _triggers.Reserve(2 * movingBodies);
+        Boxes.Reserve(movingBodies + LevelShapesMargin);
     }
 
     /// <summary>Steps run at most per frame; beyond it game time is dropped so a hitch never snowballs.</summary>
@@ -221,6 +226,7 @@ public sealed class PhysicsWorld
             RunStep(dt);
             steps++;
         }
+        if (!_world.Rendering.Drawn) return;
         float alpha = Math.Clamp(_accumulator / dt, 0f, 1f);
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Live) _bodies[i].UpdateDrawOffset(alpha);
@@ -229,6 +235,7 @@ public sealed class PhysicsWorld
     private void RunStep(float dt)
     {
         SyncTransforms();
+        Boxes.NewStep();
         var gravity = Gravity;
         for (int i = 0; i < _bodies.Count; i++)
         {
