@@ -26,7 +26,6 @@ internal static class FrameBench
     {
         int cap = GameRun.ShippedBallCap();
         int stressCap = Math.Max(600, cap);
-        int growthCap = GrowthCounts[^1] + GrowthCounts[^1] / 10;
         Progress.Say($"frames: warm-up level {Level}");
         GameRun.Start(Level, Seed).PlayLevel();
 
@@ -44,11 +43,7 @@ internal static class FrameBench
         Progress.Say($"frames: stress set (cap lifted to {stressCap}), time scale 1 and 3");
         var stress = MoreSeeds(new List<FrameLog>(), stressCap, 1f, 500);
         var stressFast = MoreSeeds(new List<FrameLog>(), stressCap, SpeedUp, 500);
-        Progress.Say($"frames: stress set (cap lifted to {growthCap}), the pour topped up from {GrowthCounts[0]} to {GrowthCounts[^1]} balls");
-        var growth = new List<FrameLog>();
-        int[] growthTargets = [.. GrowthCounts.Take(3), 800, LibraryComparisonBalls, 1600];
-        for (int seed = Seed; seed <= Seed + MaxSeeds && !growthTargets.All(c => Near(growth, c) >= EnoughFrames); seed++)
-            growth.AddRange(ToppedPour(growthCap, seed, growthTargets));
+        var (growth, growthSteps) = GrowthPour();
 
         foreach (var (log, scale) in new[] { (normal, 1f), (fast, SpeedUp) })
         {
@@ -57,8 +52,7 @@ internal static class FrameBench
         }
         foreach (var row in Bands(stress, 1f, 500, " (stress set)", tailTarget: 2.0)) yield return row;
         foreach (var row in Bands(stressFast, SpeedUp, 500, " (stress set)")) yield return row;
-        foreach (var row in Growth(growth)) yield return row;
-        foreach (var row in AgainstLibrary(growth)) yield return row;
+        foreach (var row in GrowthRows(growth, growthSteps)) yield return row;
 
         double bytesPerFrame = steady.Count == 0 ? double.NaN : (double)steady.Sum(f => f.Bytes) / steady.Count;
         yield return BenchRow.AtMost($"allocated per frame, steady pour ({steady.Count} frames, >= {SteadyBalls} live balls)", bytesPerFrame, 0, "B", "F0");
@@ -75,6 +69,73 @@ internal static class FrameBench
         yield return BenchRow.AtLeast($"simulation speed, level {Level} seed {Seed} played by the bot, median of {SpeedPlays} plays ({simulated:F0} s of game, {result})",
             speeds.Median, 60, "x");
     }
+
+    /// <summary>Only the growth rows and the frame against the library's steps (the `growth` section), after a warm-up play.</summary>
+    public static IEnumerable<BenchRow> RunGrowth()
+    {
+        Progress.Say($"growth: warm-up level {Level}");
+        GameRun.Start(Level, Seed).PlayLevel();
+        var (growth, steps) = GrowthPour();
+        return GrowthRows(growth, steps);
+    }
+
+    private static IEnumerable<BenchRow> GrowthRows(List<FrameLog> growth, Dictionary<int, int> steps) => Growth(growth, steps).Concat(AgainstLibrary(growth));
+
+    /// <summary>Counts the growth pour holds in turn: the growth counts with the library comparison's among them.</summary>
+    internal static int[] GrowthTargets => [.. GrowthCounts.Append(LibraryComparisonBalls).Order()];
+
+    /// <summary>
+    /// The growth frames: a topped-up pour for each count, all of the same seed, each with the cap on live balls
+    /// lifted to a tenth above its count (so the level's own pour cannot carry the pile past it, and every count can
+    /// be held on the same level) and played on its own through the schedule up to its count, held there once
+    /// settled; then all of them timed in turns of
+    /// <see cref="TurnFrames"/> frames. Measured one after another, each count met the shared machine's load of its
+    /// own moment, and the same frames of the same pile (the pour plays alike every time) took a third longer in one
+    /// run than in the next; in turns, a spell of load weighs on every count alike.
+    /// </summary>
+    /// <param name="inspect">Called after each held frame, outside its timing (for probes that look into the world).</param>
+    /// <returns>The held frames, and for each count the level's step its pile was held in (on the first seed that held it).</returns>
+    internal static (List<FrameLog> Frames, Dictionary<int, int> Steps) GrowthPour(Action<GameRun, FrameLog>? inspect = null)
+    {
+        Progress.Say($"frames: stress set, a pour topped up to each of {string.Join(", ", GrowthTargets)} balls (cap a tenth above) and held, timed in turns");
+        var growth = new List<FrameLog>();
+        var steps = new Dictionary<int, int>();
+        for (int seed = Seed; seed <= Seed + MaxSeeds; seed++)
+        {
+            var missing = GrowthTargets.Where(c => HeldAt(growth, c) < EnoughFrames).ToList();
+            if (missing.Count == 0) break;
+            var pours = new List<ToppedPour>();
+            foreach (int count in missing)
+            {
+                var pour = new ToppedPour(count + count / 10, seed, [.. GrowthTargets.Where(c => c < count), count], HeldFrames, holdLast: true);
+                while (!pour.Finished && !pour.Settled) pour.Frame();
+                if (!pour.Settled) continue;
+                pours.Add(pour);
+                steps.TryAdd(count, pour.LevelStep);
+            }
+            var held = pours.ToDictionary(p => p, _ => 0);
+            var played = pours.ToDictionary(p => p, _ => 0);
+            while (pours.Count > 0)
+            {
+                foreach (var pour in pours.ToArray())
+                {
+                    for (int i = 0; i < TurnFrames && !pour.Finished; i++, played[pour]++)
+                    {
+                        var frame = pour.Frame();
+                        if (frame.Held != pour.Count) continue;
+                        growth.Add(frame);
+                        held[pour]++;
+                        inspect?.Invoke(pour.Run, frame);
+                    }
+                    // Done with its frames, or its count has drifted away for good (the level's own pour overtook it).
+                    if (pour.Finished || held[pour] >= HeldFrames || played[pour] >= 4 * HeldFrames) pours.Remove(pour);
+                }
+            }
+        }
+        return (growth, steps);
+    }
+
+    private static int HeldAt(List<FrameLog> log, int count) => log.Count(f => f.Held == count);
 
     private const int SpeedPlays = 5;
 
@@ -108,6 +169,15 @@ internal static class FrameBench
         foreach (var f in log)
             if (Math.Abs(f.LiveBalls - count) <= count / 10) band.Add(value(f));
         return band;
+    }
+
+    /// <summary>The frames a topped-up pour spent holding <paramref name="count"/> live balls, once settled there.</summary>
+    private static Samples Held(List<FrameLog> log, int count, Func<FrameLog, double> value)
+    {
+        var held = new Samples();
+        foreach (var f in log)
+            if (f.Held == count) held.Add(value(f));
+        return held;
     }
 
     /// <summary>Median, 95th and 99th percentile of the frames whose live balls were within a tenth of <paramref name="count"/>.</summary>
@@ -158,14 +228,14 @@ internal static class FrameBench
     }
 
     /// <summary>Frame time at each growth count, with its ratio to the count before; a chart of it beside the table.</summary>
-    private static IEnumerable<BenchRow> Growth(List<FrameLog> log)
+    private static IEnumerable<BenchRow> Growth(List<FrameLog> log, Dictionary<int, int> steps)
     {
         var medians = new List<(int Balls, double Ms)>();
         double previous = double.NaN;
         foreach (int count in GrowthCounts)
         {
-            var band = Band(log, count, f => f.Milliseconds);
-            string name = $"growth: headless frame, {count} live balls (stress set, pour topped up), median";
+            var band = Held(log, count, f => f.Milliseconds);
+            string name = $"growth: headless frame, {count} live balls (stress set, pour topped up and held), median";
             if (band.Count < 30)
             {
                 yield return BenchRow.Failed(name, "-", $"only {band.Count} frames reached that count");
@@ -174,11 +244,13 @@ internal static class FrameBench
             }
             medians.Add((count, band.Median));
             yield return BenchRow.Info($"{name} ({band.Count} frames)", band.Median, "ms");
-            yield return BenchRow.Info($"growth: the library's steps within those frames, median", Band(log, count, f => f.LibraryMilliseconds).Median, "ms");
+            // The level's pour holds each count where it has room for it: a later step's heap is another pile.
+            if (steps.TryGetValue(count, out int step)) yield return BenchRow.Info("growth:   the level's step the pile was held in", step, "", "F0");
+            yield return BenchRow.Info($"growth: the library's steps within those frames, median", Held(log, count, f => f.LibraryMilliseconds).Median, "ms");
             // What each doubling costs the library: more contacts per ball in a deeper heap, and more time per contact
             // once its bodies and contacts no longer fit the processor's caches.
-            yield return BenchRow.Info($"growth:   contacts per ball (library's pairs), median", Band(log, count, f => (double)f.Contacts / Math.Max(1, f.LiveBalls)).Median, "", "F2");
-            yield return BenchRow.Info($"growth:   library's time per contact, median", Band(log, count, f => f.LibraryMilliseconds * 1000.0 / Math.Max(1, f.Contacts)).Median, "us", "F3");
+            yield return BenchRow.Info($"growth:   contacts per ball (library's pairs), median", Held(log, count, f => (double)f.Contacts / Math.Max(1, f.LiveBalls)).Median, "", "F2");
+            yield return BenchRow.Info($"growth:   library's time per contact, median", Held(log, count, f => f.LibraryMilliseconds * 1000.0 / Math.Max(1, f.Contacts)).Median, "us", "F3");
             if (!double.IsNaN(previous))
             {
                 string ratio = $"growth: frame at {count} / frame at {count / 2} balls";
@@ -199,49 +271,25 @@ internal static class FrameBench
     private static IEnumerable<BenchRow> AgainstLibrary(List<FrameLog> log)
     {
         int count = LibraryComparisonBalls;
-        var frames = Band(log, count, f => f.Milliseconds);
-        var library = Band(log, count, f => f.LibraryMilliseconds);
-        string name = $"headless frame at {count} live balls (stress set, pour topped up) / the library's own steps in it";
+        var frames = Held(log, count, f => f.Milliseconds);
+        var library = Held(log, count, f => f.LibraryMilliseconds);
+        string name = $"headless frame at {count} live balls (stress set, pour topped up and held) / the library's own steps in it";
         if (frames.Count < 30)
         {
             yield return BenchRow.Failed(name, "<= 1.50 x", $"only {frames.Count} frames reached that count");
             yield break;
         }
-        yield return BenchRow.Info($"headless frame, {count} live balls (stress set, pour topped up), median ({frames.Count} frames)", frames.Median, "ms");
+        yield return BenchRow.Info($"headless frame, {count} live balls (stress set, pour topped up and held), median ({frames.Count} frames)", frames.Median, "ms");
         yield return BenchRow.Info($"the library's steps within those frames, median", library.Median, "ms");
         yield return BenchRow.AtMost(name, frames.Median / library.Median, 1.5, "x");
     }
 
-    /// <summary>
-    /// The stress pour of the growth measurement: the level's pour topped up with balls from the pouring bucket to
-    /// each count in turn, held there until enough frames were spent near it.
-    /// </summary>
-    /// <param name="inspect">Called after each timed frame, outside its timing (for probes that look into the world).</param>
-    internal static List<FrameLog> ToppedPour(int ballCap, int seed, int[] targets, Action<GameRun, FrameLog>? inspect = null)
-    {
-        var run = GameRun.Start(Level, seed, ballCap, fastSpawn: true);
-        var log = new List<FrameLog>(40_000);
-        int target = 0, inBand = 0, sinceSwitch = 0;
-        var physics = run.World.Physics;
-        for (int frame = 0; frame < 60 * 600 && run.LevelsFinished == 0 && target < targets.Length; frame++)
-        {
-            bool playing = run.Playing;
-            run.DriveBot();
-            if (playing) run.TopUp(targets[target]);
-            log.Add(TimedFrame(run, physics, playing));
-            inspect?.Invoke(run, log[^1]);
-            int count = targets[target];
-            if (Math.Abs(log[^1].LiveBalls - count) <= count / 10) inBand++;
-            if (playing && (inBand >= 2 * EnoughFrames || ++sinceSwitch >= 60 * 40))
-            {
-                target++;
-                inBand = sinceSwitch = 0;
-            }
-        }
-        return log;
-    }
+    /// <summary>Frames measured at each count of a topped-up pour.</summary>
+    private const int HeldFrames = 2 * EnoughFrames;
+    /// <summary>Frames one pour of the growth measurement plays before the next takes its turn.</summary>
+    private const int TurnFrames = 30;
 
-    private static FrameLog TimedFrame(GameRun run, PhysicsWorld physics, bool playing)
+    internal static FrameLog TimedFrame(GameRun run, PhysicsWorld physics, bool playing)
     {
         int gen0 = GC.CollectionCount(0);
         int steps = physics.StepCount;

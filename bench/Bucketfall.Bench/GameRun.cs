@@ -39,7 +39,8 @@ internal sealed class GameRun
             Audio = new SilentAudio(),
             Haptics = new SilentHaptics(),
         };
-        var world = new World(services, seed);
+        // As the headless executable runs without captures: nothing draws the world.
+        var world = new World(services, seed) { Rendering = { Drawn = false } };
         GameSetup.Configure(world, new GameOptions { Seed = seed, Level = level, Quality = DeviceRank.HIGH_END, Bot = true, Headless = true });
         if (ballCap is int cap)
         {

@@ -7,14 +7,14 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Bucketfall.Bench;
 
 /// <summary>
-/// Why the frame grows with the balls: the growth pour again, and at each count what the library had to do per
+/// Why the frame grows with the balls: the growth pours again, and at each count they hold what the library had to do per
 /// step (contacts per ball, touching ones, deep ball overlaps, awake bodies, bullets, time in its collide, solve and
 /// swept phases) and where the balls are. A tool for finding causes, printed to the error stream.
 /// </summary>
 internal static class GrowthProbe
 {
     private readonly record struct Look(int Balls, double Ms, double LibraryMs, int Contacts, int Touching, int DeepOverlaps,
-        int Awake, int Bullets, double CollideMs, double SolveMs, double SweptMs, float MedianY, float LowY, float HighY, int[] Rows, int[] DeepRows, int Growing, int SweptEvents, int MovingKinematic);
+        int Awake, int Bullets, double CollideMs, double SolveMs, double SweptMs, float MedianY, float LowY, float HighY, int[] Rows, int[] DeepRows, int Growing, int SweptEvents, int MovingKinematic, int Held = 0);
     // The library keeps its count of swept (time-of-impact) events per contact to itself.
     private static readonly System.Reflection.FieldInfo ToiCount = typeof(nkast.Aether.Physics2D.Dynamics.Contacts.Contact)
         .GetField("_toiCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
@@ -23,19 +23,17 @@ internal static class GrowthProbe
 
     public static IEnumerable<BenchRow> Run()
     {
-        int[] targets = FrameBench.GrowthCounts;
+        int[] targets = FrameBench.GrowthTargets;
         var looks = new List<Look>();
-        bool described = false;
-        FrameBench.ToppedPour(targets[^1] + targets[^1] / 10, FrameBench.Seed, targets, (run, frame) =>
+        var described = new HashSet<int>();
+        FrameBench.GrowthPour((run, frame) =>
         {
-            int count = targets.MinBy(c => Math.Abs(c - frame.LiveBalls));
-            if (Math.Abs(frame.LiveBalls - count) > count / 10) return;
-            looks.Add(Inspect(run.World.Physics, frame.LiveBalls, frame.Milliseconds, frame.LibraryMilliseconds));
-            if (count == targets[^1] && !described) { Describe(run); described = true; }
+            looks.Add(Inspect(run.World.Physics, frame.LiveBalls, frame.Milliseconds, frame.LibraryMilliseconds) with { Held = frame.Held });
+            if (described.Add(frame.Held)) Describe(run);
         });
         foreach (int count in targets)
         {
-            var band = looks.Where(l => Math.Abs(l.Balls - count) <= count / 10).ToList();
+            var band = looks.Where(l => l.Held == count).ToList();
             if (band.Count == 0) { Console.Error.WriteLine($"{count}: no frames"); continue; }
             double M(Func<Look, double> f) => Median(band.Select(f));
             Console.Error.WriteLine(

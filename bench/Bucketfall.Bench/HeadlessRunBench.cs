@@ -43,10 +43,17 @@ internal static partial class HeadlessRunBench
 
             Progress.Say($"headless: {BalanceArguments} (every core)");
             // Its balance.csv and balance.png are kept beside the table.
-            var (_, seconds, balanceError) = Start(executable, Directory.GetCurrentDirectory(), BalanceArguments);
+            var (balanceOutput, seconds, balanceError) = Start(executable, Directory.GetCurrentDirectory(), BalanceArguments);
             yield return balanceError != null
                 ? BenchRow.Failed(balanceName, $"<= {BalanceSecondsLimit:F0} s", balanceError)
                 : BenchRow.AtMost(balanceName, seconds, BalanceSecondsLimit, "s", "F1");
+            // No run is shorter than its levels' time shared over the cores, nor than its longest level.
+            if (balanceError == null && Bounds().Match(balanceOutput) is { Success: true } bounds)
+            {
+                double Seconds(string group) => double.Parse(bounds.Groups[group].Value, CultureInfo.InvariantCulture);
+                yield return BenchRow.Info($"  the levels' time over {bounds.Groups["cores"].Value} cores ({Seconds("total"):F0} s in all)", Seconds("each"), "s", "F1");
+                yield return BenchRow.Info($"  its longest level alone (level {bounds.Groups["level"].Value}, seed {bounds.Groups["seed"].Value})", Seconds("longest"), "s", "F1");
+            }
         }
         finally
         {
@@ -79,6 +86,9 @@ internal static partial class HeadlessRunBench
             return (text, seconds, $"it failed (exit {process.ExitCode}): {text.Trim().Split('\n').LastOrDefault()?.Trim()}");
         return (text, seconds, null);
     }
+
+    [GeneratedRegex(@"The levels took (?<total>[\d.]+) s on (?<cores>\d+) core\(s\), (?<each>[\d.]+) s each; the longest, level (?<level>\d+) with seed (?<seed>-?\d+)[^,]*, took (?<longest>[\d.]+) s")]
+    private static partial Regex Bounds();
 
     [GeneratedRegex(@"Ran \d+ frames headless \(([\d.]+) s of game time, ([\d.]+) s real\)")]
     private static partial Regex Summary();

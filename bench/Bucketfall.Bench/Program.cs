@@ -10,6 +10,7 @@ internal static class Program
     {
         ["physics"] = PhysicsBench.Run,
         ["frames"] = FrameBench.Run,
+        ["growth"] = FrameBench.RunGrowth,
         ["load"] = LoadBench.Run,
         ["window"] = WindowBench.Run,
         ["win"] = WinScreenBench.Run,
@@ -18,8 +19,11 @@ internal static class Program
         ["growth-probe"] = GrowthProbe.Run,
     };
 
-    /// <summary>Sections that are tools for finding causes: run only when named.</summary>
-    private static readonly string[] Probes = { "alloc", "growth-probe" };
+    /// <summary>
+    /// Sections run only when named: tools for finding causes, and `growth`, the growth rows of `frames` alone (for
+    /// measuring them again and again without the rest of that section).
+    /// </summary>
+    private static readonly string[] Probes = { "alloc", "growth-probe", "growth" };
 
     private static int Main(string[] args)
     {

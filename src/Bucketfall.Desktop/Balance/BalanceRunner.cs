@@ -62,12 +62,17 @@ internal static class BalanceRunner
         var progress = new ProgressLine(error, inPlaceProgress, jobs.Count);
         using var stop = new StopSignal();
         using var cancel = new CancellationTokenSource();
-        var queue = new ConcurrentQueue<BalanceJob>(jobs);
-        var workers = Enumerable.Range(0, Math.Max(1, parallelism)).Select(_ => Task.Run(async () =>
+        var queue = new LongestFirstQueue(jobs, () => progress.Elapsed);
+        var times = new RunTimes();
+        int workerCount = Math.Max(1, parallelism);
+        var workers = Enumerable.Range(0, workerCount).Select(_ => Task.Run(async () =>
         {
-            while (!cancel.IsCancellationRequested && queue.TryDequeue(out var job))
+            while (!cancel.IsCancellationRequested && queue.TryTake(out var job))
             {
+                var started = progress.Elapsed;
                 var outcome = await play(job, cancel.Token);
+                queue.Finished(job);
+                times.Add(job, progress.Elapsed - started);
                 // A level cut short by a stop request says nothing about the level.
                 if (cancel.IsCancellationRequested && outcome.Error != null) continue;
                 outcomes.Add(outcome);
@@ -91,6 +96,7 @@ internal static class BalanceRunner
         if (!WriteFiles(results, outputFolder, title, output, error)) return GameSession.FailureExitCode;
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Played {results.Count} levels in {progress.Elapsed.TotalSeconds:0.0} s."));
+        if (times.Describe(workerCount) is { } bounds) output.WriteLine(bounds);
         output.WriteLine();
         BalanceSummary.Write(output, results);
         ReportProblems(results, output);
@@ -103,7 +109,8 @@ internal static class BalanceRunner
     }
 
     /// <summary>
-    /// Every level with every seed in every cohort asked for; levels interleaved so the time left settles early.
+    /// Every level with every seed in every cohort asked for, seed after seed; the run hands them out longest first
+    /// as it learns their times (<see cref="LongestFirstQueue"/>).
     /// The game is seeded with the run's seed and the level number together, so one seed does not lay out every
     /// level alike; the seed written per level replays it with --level and --seed.
     /// </summary>

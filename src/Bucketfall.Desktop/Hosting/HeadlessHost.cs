@@ -22,6 +22,8 @@ internal static class HeadlessHost
     /// <summary>Runs the frames and returns the exit code; prints a one-line summary when it finishes.</summary>
     public static int Run(GameSession session, LaunchSettings settings, TextWriter output, SceneDrawer? drawer = null, InputReplay? replay = null)
     {
+        // Without captures nothing ever draws this world, so it keeps nothing only a drawer would read.
+        session.World.Rendering.Drawn = drawer != null;
         var director = new RunDirector(session, settings, replay);
         // Captures are drawn at the window's starting size, whatever the host's screen says.
         using var capturer = settings.CaptureDirectory != null && drawer != null ? new ScreenCapturer(settings.CaptureDirectory, session.World.Log) : null;

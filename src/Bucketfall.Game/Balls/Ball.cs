@@ -188,20 +188,6 @@ public class Ball : Component, Poolable<Ball>
             if (renderer != null) renderer.Color = m_ColorFever[0];
     }
 
-    public void FreezeMeInsideBucket(BallBucket _BallBucket)
-    {
-        if (m_Rigidbody != null) m_Rigidbody.BodyType = RigidbodyType2D.Kinematic;
-        Transform.SetParent(_BallBucket.Transform, keepWorldPosition: true);
-        var trail = MainTrail;
-        if (trail != null) trail.SceneObject.SetActive(false);
-    }
-
-    public void UnfreezeMeInsideBucket()
-    {
-        if (m_Rigidbody != null) m_Rigidbody.BodyType = RigidbodyType2D.Dynamic;
-        Transform.SetParent(null, keepWorldPosition: true);
-    }
-
     /// <summary>
     /// The short exit path of a poured ball. The caller has just attached the ball to the bucket, and the move is
     /// local, so the ball follows the bucket if the player drags it meanwhile.

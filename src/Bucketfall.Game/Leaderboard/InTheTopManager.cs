@@ -25,6 +25,9 @@ public class InTheTopManager : SingletonMB<InTheTopManager>
 
     protected override void Awake()
     {
+        // Both are first asked for at the third star, mid-pour: their look-ups are set up now instead.
+        _ = Instance;
+        _ = InTheTopView.Instance;
         var general = GeneralManager.Instance;
         if (general != null)
         {

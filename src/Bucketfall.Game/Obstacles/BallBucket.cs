@@ -20,7 +20,6 @@ public class BallBucket : Bucket
     private const float c_GrowthPerBall = 0.01f;
 
     public Rigidbody2D? m_Rigidbody;
-    public List<Ball> m_BallInsideList = new();
     public GameManager? m_GameManager;
     public Transform? m_N1;
     public Transform? m_N2;
@@ -50,6 +49,12 @@ public class BallBucket : Bucket
     public bool m_HandHintDone;
     private bool m_HandAllowed = true;
 
+    /// <summary>
+    /// Ball bodies this bucket has caught in all; pouring them out does not lower it. A caught ball goes straight
+    /// back to the ball manager, so only the count is kept: a step can catch several times the live-ball cap.
+    /// </summary>
+    public int NbBallCaught { get; set; }
+
     /// <summary>Ball bodies received minus balls poured; the step flow compares it with the balls in play.</summary>
     public int NbBallInside { get; set; }
 
@@ -68,8 +73,9 @@ public class BallBucket : Bucket
     public void Init(float m_Largeur, float m_HauteurBucket)
     {
         if (m_N3 != null) m_N3.LocalScale = new Vector3(m_Largeur, m_HauteurBucket, m_Largeur);
-        // Room for a whole pour, so the list never grows while the balls come in.
-        m_BallInsideList = new List<Ball>(QualityController.Instance?.QualityConfig.NbBallMax ?? 0);
+        // Caught and poured balls hang under the bucket until the ball manager hands them out again: room for all.
+        Transform.ReserveChildren(QualityController.Instance?.QualityConfig.NbBallMax ?? 0);
+        m_OnBallOutMade = BallOutMade;
         m_HitFlash = HitFlash.Of(m_N1?.SceneObject ?? SceneObject);
         m_Sparks = Sparks.Of(SceneObject, new Color(1f, 0.85f, 0.3f), 14);
         if (m_FxBallCollected != null) _collectedEffects ??= EffectPool.ForBalls(World, m_FxBallCollected, c_EffectPlayTime);
@@ -81,7 +87,7 @@ public class BallBucket : Bucket
     {
         if (!m_IsReceiving && !m_IsReceivingExtraBalls) return;
         using var feedback = World.FeedbackEvent(FeedbackKinds.BucketReceive, SceneObject);
-        m_BallInsideList.Add(_Ball);
+        NbBallCaught += 1;
         NbBallInsideBuffer += _Ball.BallValue;
         NbBallInside += 1;
         _Ball.MakeMeInsideBucket(this);
@@ -182,16 +188,6 @@ public class BallBucket : Bucket
 
     public void HideLigneViseur() => m_SpriteLigneViseur?.DoFade(0f, c_AimFadeTime).SetEase(Ease.Linear);
 
-    public void FreezeAllBallsInside()
-    {
-        foreach (var ball in m_BallInsideList) ball.FreezeMeInsideBucket(this);
-    }
-
-    public void UnfreezeAllBallsInside()
-    {
-        foreach (var ball in m_BallInsideList) ball.UnfreezeMeInsideBucket();
-    }
-
     public void DisableAllColliders()
     {
         foreach (var collider in m_ColliderList) collider.Enabled = false;
@@ -240,7 +236,7 @@ public class BallBucket : Bucket
     /// <summary>The bucket grows a little with every ball it has caught.</summary>
     public void UpdateMesh()
     {
-        float s = 1f + c_GrowthPerBall * m_BallInsideList.Count;
+        float s = 1f + c_GrowthPerBall * NbBallCaught;
         Transform.LocalScale = new Vector3(s, s, s);
     }
 }

@@ -81,9 +81,7 @@ public class FinalBallBucket : Bucket
         m_HauteurBucket = _HauteurBucket;
         ReserveEffects();
         Transform.LocalScale = new Vector3(m_Largeur, _HauteurBucket, m_Largeur);
-        // Sized for the balls the cup keeps (the wall variant keeps a little more) and for every live ball landing
-        // after the burst, when none is let go any more, so the list never grows mid-pour.
-        m_BallInsideList = new List<Ball>(Math.Max(Quality.NbBallBucketThreshold, c_WallKeepCapacity) + 1 + Quality.NbBallMax);
+        ReservePile();
         if (m_N2 != null) m_N2.LocalPosition = new Vector3(0f, -m_HauteurStepMax, 0f);
         if (m_N1 != null) m_N1.LocalPosition = Vector3.Zero;
         bool flat = Quality.HasHorizontalFinalBallBucket;
@@ -96,6 +94,7 @@ public class FinalBallBucket : Bucket
     {
         m_IsBreakableWall = true;
         ReserveEffects();
+        ReservePile();
         m_FinalBreakableWall?.Init(0, m_Largeur, 1f, 7f);
     }
 
@@ -103,7 +102,9 @@ public class FinalBallBucket : Bucket
     {
         NbBallInsideBuffer += _Ball.BallValue;
         NbBallInside += 1;
-        m_BallInsideList.Add(_Ball);
+        // The pile is kept only while it can be trimmed: once burst nothing reads it, and a pour after the burst
+        // would only grow it.
+        if (!m_IsExplosed) m_BallInsideList.Add(_Ball);
         // After the win or loss the label keeps the level's score; late balls land but no longer count.
         bool counts = StepFlow?.HasEnded != true;
         StepFlow?.FinalCollectBall(_Ball, 0, NbBallInside, NbBallInsideBuffer);
@@ -269,6 +270,11 @@ public class FinalBallBucket : Bucket
         var label = m_TextNbrBalls.Transform;
         label.LocalPosition = label.LocalPosition with { Y = _y };
     }
+
+    // Room for the balls either variant keeps (the wall keeps a little more) and the one over the limit about to
+    // go, so the pile never grows mid-pour.
+    private void ReservePile() =>
+        m_BallInsideList = new List<Ball>(Math.Max(Quality.NbBallBucketThreshold, c_WallKeepCapacity) + 1);
 
     // Every effect of the cup is made ahead at level build: one per caught ball that can be playing, one per star,
     // and one for the burst and the win, so none is made mid-pour.

@@ -26,6 +26,8 @@ public class Multiplicator : Operator
         // The very first levels show off the mystery with its best number; the colour keeps the first draw.
         if (_isMystery && Progression.Level <= 1) m_operator = levelData.MysteryMultiplicatorList[^1];
 
+        // Made with the obstacle, not on its first hit mid-pour.
+        m_OnNewBallCreated = OnNewBallCreated;
         m_prefixOperator = "X";
         UpdateOperator(m_operator);
 

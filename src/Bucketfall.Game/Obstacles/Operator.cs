@@ -26,9 +26,16 @@ public class Operator : Obstacle
     {
         m_operator = Math.Max(0, _newValue);
         if (m_operatorText == null) return;
-        m_operatorText.Text = m_hideObstacle
-            ? c_HiddenText
-            : m_prefixOperator + m_operator.ToString(CultureInfo.InvariantCulture);
+        if (m_hideObstacle)
+        {
+            m_operatorText.Text = c_HiddenText;
+            return;
+        }
+        // Written into the label's own characters: a subtractor counting down makes no string per hit.
+        Span<char> text = stackalloc char[m_prefixOperator.Length + 11];
+        m_prefixOperator.CopyTo(text);
+        m_operator.TryFormat(text[m_prefixOperator.Length..], out int digits, provider: CultureInfo.InvariantCulture);
+        m_operatorText.SetText(text[..(m_prefixOperator.Length + digits)]);
     }
 
     /// <summary>A quick grow-and-back of the label; a pulse still running is finished first so the rest size never drifts.</summary>

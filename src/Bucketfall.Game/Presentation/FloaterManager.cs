@@ -49,6 +49,7 @@ public class FloaterManager : SingletonMB<FloaterManager>
             label.OutlineWidth = 0.1f;
             label.SortingOrder = c_SortingOrder;
             label.Visible = false;
+            label.ReserveChars();
             m_Floaters.Add(new Floater { Label = label });
         }
     }

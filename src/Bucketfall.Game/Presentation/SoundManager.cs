@@ -67,6 +67,10 @@ public class SoundManager : SingletonMB<SoundManager>
         }
         if (!World.Store.HasKey(c_SwitchKey)) World.Store.SetInt(c_SwitchKey, 1);
         World.Ui.Pressed += OnUiPressed;
+        // Every clip's run is made now: the first burst or teleport of a level comes mid-pour.
+        foreach (var clip in (ReadOnlySpan<string>)[menu, gameOver, m_levelPassed, m_StepPassed, grounded, m_BumperHitted, m_BumperDestoyed,
+                     m_BallCollected, m_BallReleased, m_BallTeleported, SoundSynth.ButtonPress, SoundSynth.BladeHit])
+            m_Runs.TryAdd(clip, new ClipRun());
     }
 
     // The UI outlives the scene; this manager does not.

@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Bucketfall.Platform;
 
@@ -15,13 +15,20 @@ public sealed class AnalyticsLog(IDataFolder folder, Log log, Func<DateTimeOffse
 
     private readonly Func<DateTimeOffset> _clock = clock ?? (() => DateTimeOffset.UtcNow);
     private bool _failureReported;
+    // One line's bytes and the writer that makes them, kept from event to event: an event mid-pour makes nothing.
+    private readonly ArrayBufferWriter<byte> _line = new(512);
+    private Utf8JsonWriter? _json;
 
-    public void Write(string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
+    /// <summary>
+    /// Writes the event with <paramref name="fixedParameters"/> first, in order, then those of
+    /// <paramref name="properties"/> whose keys are not among them.
+    /// </summary>
+    public void Write(string eventName, ReadOnlySpan<(string Key, object? Value)> fixedParameters, IReadOnlyDictionary<string, object?>? properties)
     {
-        string line = Format(_clock(), eventName, parameters);
+        Format(_clock(), eventName, fixedParameters, properties);
         try
         {
-            folder.AppendLine(FileName, line);
+            folder.AppendLine(FileName, _line.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -32,21 +39,32 @@ public sealed class AnalyticsLog(IDataFolder folder, Log log, Func<DateTimeOffse
         }
     }
 
-    public static string Format(DateTimeOffset time, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
+    private void Format(DateTimeOffset time, string eventName, ReadOnlySpan<(string Key, object? Value)> fixedParameters, IReadOnlyDictionary<string, object?>? properties)
     {
-        using var buffer = new MemoryStream();
+        _line.ResetWrittenCount();
         // The writer escapes quotes, control characters and line breaks, so one event is always one line.
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", time.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            json.WriteString("event", eventName);
-            json.WriteStartObject("params");
-            foreach (var (key, value) in parameters) WriteValue(json, key, value);
-            json.WriteEndObject();
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        var json = _json ??= new Utf8JsonWriter(_line);
+        json.Reset(_line);
+        Span<char> stamp = stackalloc char[32];
+        time.ToUniversalTime().TryFormat(stamp, out int stampLength, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        json.WriteStartObject();
+        json.WriteString("time", stamp[..stampLength]);
+        json.WriteString("event", eventName);
+        json.WriteStartObject("params");
+        foreach (var (key, value) in fixedParameters) WriteValue(json, key, value);
+        if (properties != null)
+            foreach (var (key, value) in properties)
+                if (!IsFixed(fixedParameters, key)) WriteValue(json, key, value);
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+    }
+
+    private static bool IsFixed(ReadOnlySpan<(string Key, object? Value)> fixedParameters, string key)
+    {
+        foreach (var (fixedKey, _) in fixedParameters)
+            if (fixedKey == key) return true;
+        return false;
     }
 
     private static void WriteValue(Utf8JsonWriter json, string key, object? value)

@@ -70,12 +70,12 @@ public sealed class LocalPublisherBackend : IPublisherBackend
     public void ShowInterstitial(Action callback, bool ignoreConditions, string? interstitialType)
     {
         DropCardsOfUnloadedScenes();
-        var pending = _callbacks.Wrap(callback);
         if (!_simulatedAds || !AdsAllowed)
         {
-            pending.Invoke(true); // no advertisement to show: go on at once
+            _callbacks.CallNow(callback); // no advertisement to show: go on at once
             return;
         }
+        var pending = _callbacks.Wrap(callback);
         // A request while the card is up waits for the same card.
         Advertisement ??= Open(ServiceCardKind.Advertisement, AdvertisementSeconds);
         Advertisement.Add(pending);
@@ -160,18 +160,22 @@ public sealed class LocalPublisherBackend : IPublisherBackend
 
     public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object?>? properties, string? type, IReadOnlyList<string>? providers)
     {
+        // Most events carry neither, and some come mid-pour: those build no list of parameters.
+        if (type == null && providers == null)
+        {
+            Track(eventName, properties);
+            return;
+        }
         var fixedParameters = new List<(string, object?)>();
         if (type != null) fixedParameters.Add(("type", type));
         if (providers != null) fixedParameters.Add(("providers", providers));
         Track(eventName, properties, fixedParameters.ToArray());
     }
 
-    private void Track(string eventName, IReadOnlyDictionary<string, object?>? properties, params (string Key, object? Value)[] fixedParameters)
+    private void Track(string eventName, IReadOnlyDictionary<string, object?>? properties, params ReadOnlySpan<(string Key, object? Value)> fixedParameters)
     {
         if (!AdsAllowed) return; // consent rules apply and the player has not agreed
-        var parameters = fixedParameters.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)).ToList();
-        if (properties != null) parameters.AddRange(properties.Where(p => parameters.All(f => f.Key != p.Key)));
-        _analytics.Write(eventName, parameters);
+        _analytics.Write(eventName, fixedParameters, properties);
     }
 
     // ---- the frame -----------------------------------------------------------------------------------------

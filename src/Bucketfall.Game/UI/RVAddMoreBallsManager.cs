@@ -53,7 +53,7 @@ public class RVAddMoreBallsManager : SingletonMB<RVAddMoreBallsManager>
         if (game == null || game.m_CurrentStep < 1) return false;
         // Without a bucket there is nothing to multiply.
         var bucket = game.m_ControlledBallBucket;
-        if (bucket == null || bucket.m_BallInsideList.Count >= c_MaxCaughtForInterStepOffer) return false;
+        if (bucket == null || bucket.NbBallCaught >= c_MaxCaughtForInterStepOffer) return false;
         return Vantrell.IsRewardedVideoAvailable();
     }
 

@@ -20,8 +20,11 @@ public sealed class World
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _batchAwake = new();
-    private readonly List<(SceneObject Obj, float Due)> _delayedDestroys = new();
-    private readonly List<SceneObject> _destroyQueue = new();
+    // Room for the destructions a pour asks for at once (an obstacle's effects let go with it, a star's sparkle),
+    // so the first of them in a world grows no list mid-pour.
+    private const int DestroyRoom = 64;
+    private readonly List<(SceneObject Obj, float Due)> _delayedDestroys = new(DestroyRoom);
+    private readonly List<SceneObject> _destroyQueue = new(DestroyRoom);
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly SnapshotStack<Component> _componentSnapshots = new();
     private readonly SnapshotStack<Transform> _childSnapshots = new();

@@ -14,11 +14,12 @@ namespace Bucketfall.Platform;
 /// every contact of the world once per impact. The ball is stopped just inside the skin of the first shape it would
 /// reach this step, so the library makes their contact at the end of the step and the next step bounces it.
 /// Dynamic bodies are not swept against: two balls only pass through each other at speeds the game never reaches.
+/// A sweep looks through the step's solid shapes (see <see cref="BroadPhaseBoxes"/>) instead of searching a tree
+/// full of balls: it meets the same shapes a tree query would, and keeps the nearest touch whatever the order.
 /// </summary>
 internal sealed class CircleSweep
 {
     private readonly PhysicsWorld _physics;
-    private readonly QueryReportFixtureDelegate _onCandidate;
     private readonly Vector2[] _corners = new Vector2[Settings.MaxPolygonVertices];
 
     // The sweep in progress (fields, so the query callback allocates nothing).
@@ -31,7 +32,6 @@ internal sealed class CircleSweep
     public CircleSweep(PhysicsWorld physics)
     {
         _physics = physics;
-        _onCandidate = OnCandidate;
     }
 
     /// <summary>
@@ -51,21 +51,23 @@ internal sealed class CircleSweep
         var box = new AABB(
             new AVector2(MathF.Min(center.X, end.X) - reach, MathF.Min(center.Y, end.Y) - reach),
             new AVector2(MathF.Max(center.X, end.X) + reach, MathF.Max(center.Y, end.Y) + reach));
-        _physics.Aether.QueryAABB(_onCandidate, ref box);
+        var boxes = _physics.Boxes;
+        for (int i = 0, count = boxes.SolidCount; i < count; i++)
+            if (AABB.TestOverlap(ref boxes.SolidBox(i), ref box)) OnCandidate(boxes.Solid(i));
         _ball = null;
         if (_first >= 1f) return 1f;
         // Just past the first touch, so the shapes overlap by a hair and the library sees the contact.
         return MathF.Min(1f, _first + Settings.LinearSlop / travel.Length());
     }
 
-    private bool OnCandidate(Fixture fixture)
+    private void OnCandidate(Fixture fixture)
     {
         var ball = _ball!;
         var body = fixture.Body;
-        if (body == null || body == ball.Body || body.BodyType == BodyType.Dynamic || fixture.IsSensor || !body.Enabled) return true;
-        if ((fixture.CollisionCategories & ball.CollidesWith) == Category.None || (ball.CollisionCategories & fixture.CollidesWith) == Category.None) return true;
-        if (fixture.CollisionGroup != 0 && fixture.CollisionGroup == ball.CollisionGroup && fixture.CollisionGroup < 0) return true;
-        if (ball.Tag is Collider2D a && fixture.Tag is Collider2D b && _physics.GetIgnoreCollision(a, b)) return true;
+        if (body == ball.Body) return;
+        if ((fixture.CollisionCategories & ball.CollidesWith) == Category.None || (ball.CollisionCategories & fixture.CollidesWith) == Category.None) return;
+        if (fixture.CollisionGroup != 0 && fixture.CollisionGroup == ball.CollisionGroup && fixture.CollisionGroup < 0) return;
+        if (ball.Tag is Collider2D a && fixture.Tag is Collider2D b && _physics.GetIgnoreCollision(a, b)) return;
         body.GetTransform(out var xf);
         float t = fixture.Shape switch
         {
@@ -74,7 +76,6 @@ internal sealed class CircleSweep
             _ => 1f,
         };
         if (t < _first) _first = t;
-        return true;
     }
 
     /// <summary>When the centre's path enters the disc (1 when it does not, or starts inside).</summary>

@@ -206,7 +206,7 @@ public abstract class Collider2D : Component
         else
         {
             var p = Transform.Position;
-            OwnBody = physics.Aether.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * AetherConvert.DegToRad, BodyType.Static);
+            OwnBody = physics.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * AetherConvert.DegToRad, BodyType.Static);
             OwnBody.Tag = this;
             OwnBody.IgnoreCCD = physics.IgnoresContinuousCollision(RigidbodyType2D.Static);
             body = OwnBody;

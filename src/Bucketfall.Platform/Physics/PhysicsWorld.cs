@@ -59,10 +59,14 @@ public sealed class PhysicsWorld
         Aether.ContactManager.BeginContact = OnBeginContact;
         _overlapCallback = OnOverlapCandidate;
         _triggers = new TriggerOverlaps(this);
+        Boxes = new BroadPhaseBoxes(this, _bodies);
         Sweep = new CircleSweep(this);
     }
 
     internal CircleSweep Sweep { get; }
+
+    /// <summary>The broad phase's boxes as they stand at this step, for the swept and trigger tests.</summary>
+    internal BroadPhaseBoxes Boxes { get; }
 
     internal AetherWorld Aether { get; private set; }
 
@@ -89,6 +93,7 @@ public sealed class PhysicsWorld
         LibraryReserve.Reserve(Aether, proxies, ContactsPerPiledBody * movingBodies + LevelShapesMargin);
         // A piled ball may touch a trigger or two (the cup's, a bucket's) at once.
         _triggers.Reserve(2 * movingBodies);
+        Boxes.Reserve(movingBodies + LevelShapesMargin);
     }
 
     /// <summary>Steps run at most per frame; beyond it game time is dropped so a hitch never snowballs.</summary>
@@ -221,6 +226,7 @@ public sealed class PhysicsWorld
             RunStep(dt);
             steps++;
         }
+        if (!_world.Rendering.Drawn) return;
         float alpha = Math.Clamp(_accumulator / dt, 0f, 1f);
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Live) _bodies[i].UpdateDrawOffset(alpha);
@@ -229,6 +235,7 @@ public sealed class PhysicsWorld
     private void RunStep(float dt)
     {
         SyncTransforms();
+        Boxes.NewStep();
         var gravity = Gravity;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -459,6 +466,30 @@ public sealed class PhysicsWorld
 
     /// <summary>A static body at the origin for joints that hold a body to a point in the world.</summary>
     internal Body AnchorBody => _anchorBody ??= Aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+
+    // Bodies are made a batch at a time, ahead of need: a pool of balls made at load then has its bodies side by
+    // side in memory instead of each one among its ball's scene objects, and the library's walks over a big pile
+    // touch fewer cache lines. A body made early is the very object the library would make later.
+    private const int BodyBatch = 128;
+    private readonly Body?[] _spareBodies = new Body?[BodyBatch];
+    private int _nextSpareBody = BodyBatch;
+
+    /// <summary>A body in the library's world, set up as the library's own CreateBody sets one up.</summary>
+    internal Body CreateBody(AVector2 position, float rotation, BodyType type)
+    {
+        if (_nextSpareBody == BodyBatch)
+        {
+            for (int i = 0; i < BodyBatch; i++) _spareBodies[i] = new Body();
+            _nextSpareBody = 0;
+        }
+        var body = _spareBodies[_nextSpareBody]!;
+        _spareBodies[_nextSpareBody++] = null;
+        body.Position = position;
+        body.Rotation = rotation;
+        body.BodyType = type;
+        Aether.Add(body);
+        return body;
+    }
 
     private static void SwapRemove<T>(List<T> list, T item, int index, Action<T, int> setIndex) where T : class
     {

@@ -157,7 +157,7 @@ public sealed class Rigidbody2D : Component
         var physics = World.Physics;
         Colliders = new List<Collider2D>(1);
         var p = Transform.Position;
-        var body = physics.Aether.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * AetherConvert.DegToRad, ToAether(_bodyType));
+        var body = physics.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * AetherConvert.DegToRad, ToAether(_bodyType));
         body.Tag = this;
         body.Enabled = false;
         body.LinearDamping = _linearDrag;

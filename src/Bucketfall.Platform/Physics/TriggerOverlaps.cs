@@ -72,6 +72,8 @@ internal sealed class TriggerOverlaps
             bool moved = box.LowerBound != trigger.TriggerBox.LowerBound || box.UpperBound != trigger.TriggerBox.UpperBound;
             trigger.TriggerBox = box;
             _triggerActive = moved || IsActive(body);
+            // A trigger on a static or kinematic body only meets dynamic ones: with none near, the tree has nothing for it.
+            if (body.BodyType != BodyType.Dynamic && !_physics.Boxes.AnyMovingIn(ref box)) continue;
             _physics.Aether.QueryAABB(_onCandidate, ref box);
         }
         _trigger = null;

@@ -21,6 +21,13 @@ public sealed class RenderSystem
 
     public World World => _world;
 
+    /// <summary>
+    /// Whether anything draws this world: a window, or a headless run's captures (the host says when nothing does).
+    /// Off, work whose only reader is a drawer is skipped: trails lay no points and moving bodies keep no offset for
+    /// drawing them between steps. Nothing the game plays by reads either.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
     /// <summary>Every live renderer, in no particular order, inactive ones included.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
 

@@ -38,10 +38,18 @@ public sealed class TextLabel : Renderer
     /// </summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
-        if (_chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length)];
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(MinCharRoom, chars.Length)];
         chars.CopyTo(_chars);
         _charCount = chars.Length;
         _charsPending = true;
+    }
+
+    private const int MinCharRoom = 16;
+
+    /// <summary>Makes the room <see cref="SetText"/> writes into now, so a label first counting mid-pour makes nothing.</summary>
+    public void ReserveChars(int count = MinCharRoom)
+    {
+        if (_chars.Length < count) _chars = new char[count];
     }
 
     /// <summary>Height of a line in local units.</summary>

@@ -8,7 +8,7 @@ namespace Bucketfall.Platform;
 /// oldest point (end width and colour). Points live in a fixed ring buffer, so a frame allocates nothing; they
 /// are only added while the object is active and <see cref="Emitting"/> is set, at the object's drawn position
 /// (physics' draw offset included), and the trail starts empty each time the object is enabled again (a pooled
-/// ball reused elsewhere draws no streak across the screen).
+/// ball reused elsewhere draws no streak across the screen). In a world nothing draws, no points are laid.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
@@ -67,6 +67,11 @@ public sealed class TrailRenderer : Renderer
 
     protected internal override void Update()
     {
+        if (!World.Rendering.Drawn)
+        {
+            if (_count > 0 || _hasLastLaid) Clear();
+            return;
+        }
         float now = Time.Time;
         DropExpired(now);
         if (!Emitting) return;

@@ -89,6 +89,7 @@ public sealed class BalanceRunnerTests : IDisposable
         Assert.Contains("11-20        6    50%   0.50       1", text);
         Assert.Contains("level 12, seed 2012: exited with code 1: a, b", text);
         Assert.Contains("level 4: won 0 %, target 90 %", text);
+        Assert.Matches(@"The levels took [\d.]+ s on 4 core\(s\), [\d.]+ s each; the longest, level \d+ with seed \d+, took [\d.]+ s\.", text);
         Assert.Contains("balance: 36/36 levels played (100%), 1 failed", error.ToString());
     }
 

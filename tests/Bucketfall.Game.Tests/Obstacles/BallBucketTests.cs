@@ -39,7 +39,7 @@ public class BallBucketTests
         Assert.True(bucket.m_TextNbrBalls.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, scene.Game.NbCollectedBall);
         Assert.True(scene.Game.m_WaitingForBalls);
-        Assert.Equal(new[] { ball }, bucket.m_BallInsideList);
+        Assert.Equal(1, bucket.NbBallCaught);
         Assert.Equal(PoolObjectState.ReadyToEnable, ball.PoolObjectState);
         Assert.Equal(0, scene.Balls.m_Pool!.NbLockInstance);
     }

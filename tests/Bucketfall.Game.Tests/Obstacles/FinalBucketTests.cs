@@ -26,6 +26,7 @@ public class FinalBucketTests
         {
             var ball = scene.World.CreateObject("ball").AddComponent<Ball>();
             ball.BallValue = value;
+            ball.PoolObjectState = PoolObjectState.Enabled;
             bucket.ReceiveBall(ball);
             balls.Add(ball);
         }
@@ -60,6 +61,8 @@ public class FinalBucketTests
         var (scene, bucket) = Level(keepLimit: 30);
         var balls = Pour(scene, bucket, 31);
         Assert.Equal(30, bucket.m_BallInsideList.Count);
+        Assert.Equal(PoolObjectState.ReadyToEnable, balls[0].PoolObjectState);
+        Assert.All(balls.Skip(1), b => Assert.Equal(PoolObjectState.Enabled, b.PoolObjectState));
         Assert.DoesNotContain(balls[0], bucket.m_BallInsideList);
         Assert.Same(balls[1], bucket.m_BallInsideList[0]);
         Assert.Same(balls[30], bucket.m_BallInsideList[^1]);
@@ -108,11 +111,11 @@ public class FinalBucketTests
     {
         var (scene, bucket) = Level(keepLimit: 30);
         var audio = (RecordingAudio)scene.World.Services.Audio;
-        Pour(scene, bucket, 199);
+        var beforeBurst = Pour(scene, bucket, 199);
         Assert.False(bucket.m_IsExplosed);
         Assert.Equal(0, Effects(scene, "FxBucketExplosion"));
 
-        Pour(scene, bucket, 1);
+        var burst = Pour(scene, bucket, 1);
         Assert.True(bucket.m_IsExplosed);
         Assert.False(bucket.m_CupObject!.ActiveSelf);
         Assert.All(bucket.m_GlissiereBottom, g => Assert.False(g!.ActiveSelf));
@@ -121,15 +124,17 @@ public class FinalBucketTests
 
         int collectedEffects = Effects(scene, "FxBallCollected");
         int sounds = audio.Played.Count;
-        Pour(scene, bucket, 10);
+        var afterBurst = Pour(scene, bucket, 10);
         Assert.Equal(collectedEffects, Effects(scene, "FxBallCollected"));
         Assert.Equal(sounds, audio.Played.Count);
         Assert.Equal(1, Effects(scene, "FxBucketExplosion"));
         // The burst cup's label goes with it instead of floating over nothing.
         Assert.False(bucket.m_TextNbrBalls!.SceneObject.ActiveSelf);
         Assert.Equal("210/200", bucket.m_TextNbrBalls.Text);
-        // Once burst the pile is no longer trimmed: the 31 kept at the burst and the 10 after.
-        Assert.Equal(41, bucket.m_BallInsideList.Count);
+        // Once burst no ball is let go any more: the 31 kept at the burst and the 10 after all stay in play, and the
+        // pile stops growing.
+        Assert.All(beforeBurst.TakeLast(30).Concat(burst).Concat(afterBurst), b => Assert.Equal(PoolObjectState.Enabled, b.PoolObjectState));
+        Assert.Equal(31, bucket.m_BallInsideList.Count);
     }
 
     [Fact]

@@ -37,8 +37,7 @@ internal sealed class OfferScene : IDisposable
     {
         Game.m_CurrentStep = step;
         Game.m_ControlledBallBucket = Controlled;
-        Controlled.m_BallInsideList.Clear();
-        for (int i = 0; i < caught; i++) Controlled.m_BallInsideList.Add(_game.BallTemplate);
+        Controlled.NbBallCaught = caught;
         Controlled.NbBallInside = caught;
         Controlled.NbBallInsideBuffer = caught;
         General.m_GameState = GameStateList.playing;

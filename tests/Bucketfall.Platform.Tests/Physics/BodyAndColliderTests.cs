@@ -86,6 +86,37 @@ public class BodyAndColliderTests
     }
 
     [Fact]
+    public void Bodies_made_ahead_in_batches_are_each_their_own_and_start_where_they_were_put()
+    {
+        // Far more bodies than one batch, balls and walls mixed, some destroyed on the way: every one must be a body
+        // of its own in the world, of its type and at its place, and the balls must still fall onto the floor.
+        var world = PhysicsScene.NewWorld();
+        world.Wall(FloorCenter, FloorSize);
+        world.Wall(new Vector2(-10.5f, 15f), new Vector2(1f, 30f));
+        world.Wall(new Vector2(10.5f, 15f), new Vector2(1f, 30f));
+        var balls = new List<Rigidbody2D>();
+        var walls = new List<BoxCollider2D>();
+        for (int i = 0; i < 300; i++)
+        {
+            var x = -9f + (i % 19);
+            balls.Add(world.Ball(new Vector2(x, 1f + i / 19)));
+            if (i % 10 == 0) walls.Add(world.Wall(new Vector2(x, 40f + i), new Vector2(0.5f, 0.5f)));
+            if (i % 50 == 49) world.Destroy(walls[^1].SceneObject);
+        }
+        world.Frame(1f / 60f);
+        var bodies = balls.Select(b => b.Body!).Concat(walls.Where(w => !w.IsDestroyed).Select(w => w.OwnBody!)).ToList();
+        Assert.Equal(bodies.Count, bodies.Distinct().Count());
+        Assert.All(bodies, b => Assert.Same(world.Physics.Aether, b.World));
+        for (int i = 0; i < balls.Count; i++)
+        {
+            Assert.Equal(nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic, balls[i].Body!.BodyType);
+            Assert.Equal(-9f + (i % 19), balls[i].Body!.Position.X, 3);
+        }
+        for (int frame = 0; frame < 240; frame++) world.Frame(1f / 60f);
+        Assert.All(balls, b => Assert.InRange(b.Y(), 0f, 40f));
+    }
+
+    [Fact]
     public void Simulated_false_parks_the_body_where_it_is()
     {
         var world = PhysicsScene.NewWorld();

@@ -88,6 +88,38 @@ public class CallbackTests
     }
 
     [Fact]
+    public void A_ball_asleep_in_a_trigger_stays_inside_it_and_is_not_reported_again()
+    {
+        var world = PhysicsScene.NewWorld();
+        var area = world.Trigger(new Vector2(0f, 0.5f), new Vector2(4f, 2f));
+        var log = area.Record();
+        world.Wall(new Vector2(0f, -0.5f), new Vector2(6f, 0.2f));
+        var ball = world.Ball(new Vector2(0f, 1f));
+        world.RunSeconds(3f);
+        Assert.False(ball.IsAwake);
+        ball.WakeUp();
+        world.RunSeconds(1f);
+        Assert.Single(log.Triggers);
+    }
+
+    [Fact]
+    public void A_trigger_on_a_falling_body_reports_the_static_wall_it_passes()
+    {
+        var world = PhysicsScene.NewWorld();
+        var faller = world.CreateObject("faller");
+        faller.Transform.Position = new Vector3(0f, 3f, 0f);
+        faller.AddComponent<Rigidbody2D>();
+        var area = faller.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(1f, 1f);
+        area.IsTrigger = true;
+        var log = area.Record();
+        var wall = world.Wall(new Vector2(0f, 0f), new Vector2(2f, 0.5f));
+        world.RunSeconds(1.5f);
+        Assert.True(faller.Transform.Position.Y < -2f);
+        Assert.Equal(new Collider2D[] { wall }, log.Triggers);
+    }
+
+    [Fact]
     public void Callbacks_may_switch_off_or_destroy_what_they_touch()
     {
         var world = PhysicsScene.NewWorld();

@@ -86,4 +86,50 @@ public class SweptBallTests
                 return world.Wall(Vector2.Zero, new Vector2(6f, 0.05f));
         }
     }
+
+    public enum LateFloor
+    {
+        SwitchedOn,
+        MovedIntoThePath,
+        // A loose dynamic box (never swept against) turned static.
+        TurnedStatic,
+    }
+
+    /// <summary>
+    /// The floor only comes into the ball's way after the ball has been swept for a few steps: the sweep must see
+    /// the world as it is at each step, not as it was at the first one.
+    /// </summary>
+    [Theory]
+    [InlineData(LateFloor.SwitchedOn)]
+    [InlineData(LateFloor.MovedIntoThePath)]
+    [InlineData(LateFloor.TurnedStatic)]
+    public void A_floor_that_comes_into_the_way_mid_flight_still_stops_a_fast_ball(LateFloor kind)
+    {
+        var world = PhysicsScene.NewWorld();
+        world.Physics.Gravity = Vector2.Zero;
+        var floor = world.Wall(kind == LateFloor.MovedIntoThePath ? new Vector2(20f, 0f) : Vector2.Zero, new Vector2(6f, 0.05f));
+        Rigidbody2D? loose = null;
+        if (kind == LateFloor.TurnedStatic) loose = floor.SceneObject.AddComponent<Rigidbody2D>();
+        if (kind == LateFloor.SwitchedOn) floor.SceneObject.SetActive(false);
+        var ball = world.Ball(new Vector2(0f, 4.2f), radius: 0.3f);
+        ball.Velocity = new Vector2(0f, -45f);
+
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            if (frame == 2)
+            {
+                switch (kind)
+                {
+                    case LateFloor.SwitchedOn: floor.SceneObject.SetActive(true); break;
+                    case LateFloor.MovedIntoThePath: floor.Transform.Position = Vector3.Zero; break;
+                    case LateFloor.TurnedStatic: loose!.BodyType = RigidbodyType2D.Static; break;
+                }
+            }
+            world.Frame(Clock.FixedDeltaTime);
+            lowest = MathF.Min(lowest, ball.Y());
+        }
+
+        Assert.True(lowest > 0.2f, $"{kind}: the ball reached {lowest}, through the floor");
+    }
 }

@@ -24,6 +24,21 @@ public class TrailRendererTests
     }
 
     [Fact]
+    public void A_world_nothing_draws_lays_no_points_and_drawn_again_the_trail_starts_where_the_object_is()
+    {
+        var trail = MakeTrail();
+        MoveAndStep(trail, 1f);
+        _world.Rendering.Drawn = false;
+        for (int i = 0; i < 3; i++) MoveAndStep(trail, 1f);
+        Assert.Equal(0, trail.PointCount);
+
+        _world.Rendering.Drawn = true;
+        MoveAndStep(trail, 1f);
+        Assert.Equal(1, trail.PointCount);
+        Assert.Equal(5f, trail.GetPoint(0).X, 4);
+    }
+
+    [Fact]
     public void Points_are_laid_as_the_object_moves_newest_first_and_expire_after_their_lifetime()
     {
         var trail = MakeTrail(lifetime: 0.35f);

@@ -43,6 +43,8 @@ public static class GaugeBuilder
             var tick = UiParts.Place(world, "Tick" + i, ticks.Transform, UiParts.Middle, Vector2.Zero, new Vector2(20f));
             UiParts.Picture(tick, i == TickCount - 1 ? UiParts.Gold : Color.White.WithAlpha(0.6f), SpriteNames.Disc);
         }
+        // Laid out once now, so the dial first shown mid-pour has its ticks in place and nothing to make.
+        layout.UpdateGaugeVisual();
 
         // Pivot at the needle's foot, so it turns about the dial's centre.
         var needle = UiParts.Place(world, "Needle", dial.Transform, UiParts.Middle, Vector2.Zero, new Vector2(16f, DialSize * 0.5f - 50f));
