@@ -26,7 +26,6 @@ internal static class FrameBench
     {
         int cap = GameRun.ShippedBallCap();
         int stressCap = Math.Max(600, cap);
-        int growthCap = GrowthCounts[^1] + GrowthCounts[^1] / 10;
         Progress.Say($"frames: warm-up level {Level}");
         GameRun.Start(Level, Seed).PlayLevel();
 
@@ -83,20 +82,22 @@ internal static class FrameBench
     private static IEnumerable<BenchRow> GrowthRows(List<FrameLog> growth, Dictionary<int, int> steps) => Growth(growth, steps).Concat(AgainstLibrary(growth));
 
     /// <summary>Counts the growth pour holds in turn: the growth counts with the library comparison's among them.</summary>
-    private static int[] GrowthTargets => [.. GrowthCounts.Append(LibraryComparisonBalls).Order()];
+    internal static int[] GrowthTargets => [.. GrowthCounts.Append(LibraryComparisonBalls).Order()];
 
     /// <summary>
-    /// The growth frames: a topped-up pour for each count, all of the same seed, each played on its own through the
-    /// schedule up to its count and held there once settled; then all of them timed in turns of
+    /// The growth frames: a topped-up pour for each count, all of the same seed, each with the cap on live balls
+    /// lifted to a tenth above its count (so the level's own pour cannot carry the pile past it, and every count can
+    /// be held on the same level) and played on its own through the schedule up to its count, held there once
+    /// settled; then all of them timed in turns of
     /// <see cref="TurnFrames"/> frames. Measured one after another, each count met the shared machine's load of its
     /// own moment, and the same frames of the same pile (the pour plays alike every time) took a third longer in one
     /// run than in the next; in turns, a spell of load weighs on every count alike.
     /// </summary>
+    /// <param name="inspect">Called after each held frame, outside its timing (for probes that look into the world).</param>
     /// <returns>The held frames, and for each count the level's step its pile was held in (on the first seed that held it).</returns>
-    private static (List<FrameLog> Frames, Dictionary<int, int> Steps) GrowthPour()
+    internal static (List<FrameLog> Frames, Dictionary<int, int> Steps) GrowthPour(Action<GameRun, FrameLog>? inspect = null)
     {
-        int growthCap = GrowthCounts[^1] + GrowthCounts[^1] / 10;
-        Progress.Say($"frames: stress set (cap lifted to {growthCap}), a pour topped up to each of {string.Join(", ", GrowthTargets)} balls and held, timed in turns");
+        Progress.Say($"frames: stress set, a pour topped up to each of {string.Join(", ", GrowthTargets)} balls (cap a tenth above) and held, timed in turns");
         var growth = new List<FrameLog>();
         var steps = new Dictionary<int, int>();
         for (int seed = Seed; seed <= Seed + MaxSeeds; seed++)
@@ -106,7 +107,7 @@ internal static class FrameBench
             var pours = new List<ToppedPour>();
             foreach (int count in missing)
             {
-                var pour = new ToppedPour(growthCap, seed, [.. GrowthTargets.Where(c => c < count), count], HeldFrames, holdLast: true);
+                var pour = new ToppedPour(count + count / 10, seed, [.. GrowthTargets.Where(c => c < count), count], HeldFrames, holdLast: true);
                 while (!pour.Finished && !pour.Settled) pour.Frame();
                 if (!pour.Settled) continue;
                 pours.Add(pour);
@@ -124,6 +125,7 @@ internal static class FrameBench
                         if (frame.Held != pour.Count) continue;
                         growth.Add(frame);
                         held[pour]++;
+                        inspect?.Invoke(pour.Run, frame);
                     }
                     // Done with its frames, or its count has drifted away for good (the level's own pour overtook it).
                     if (pour.Finished || held[pour] >= HeldFrames || played[pour] >= 4 * HeldFrames) pours.Remove(pour);
@@ -280,20 +282,6 @@ internal static class FrameBench
         yield return BenchRow.Info($"headless frame, {count} live balls (stress set, pour topped up and held), median ({frames.Count} frames)", frames.Median, "ms");
         yield return BenchRow.Info($"the library's steps within those frames, median", library.Median, "ms");
         yield return BenchRow.AtMost(name, frames.Median / library.Median, 1.5, "x");
-    }
-
-    /// <summary>The topped-up pour played through its whole schedule, every frame logged (for probes).</summary>
-    /// <param name="inspect">Called after each timed frame, outside its timing (for probes that look into the world).</param>
-    internal static List<FrameLog> ToppedPour(int ballCap, int seed, int[] targets, Action<GameRun, FrameLog>? inspect = null)
-    {
-        var pour = new ToppedPour(ballCap, seed, targets, HeldFrames, holdLast: false);
-        var log = new List<FrameLog>(40_000);
-        while (!pour.Finished)
-        {
-            log.Add(pour.Frame());
-            inspect?.Invoke(pour.Run, log[^1]);
-        }
-        return log;
     }
 
     /// <summary>Frames measured at each count of a topped-up pour.</summary>

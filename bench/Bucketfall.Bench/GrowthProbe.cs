@@ -7,14 +7,14 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Bucketfall.Bench;
 
 /// <summary>
-/// Why the frame grows with the balls: the growth pour again, and at each count it holds what the library had to do per
+/// Why the frame grows with the balls: the growth pours again, and at each count they hold what the library had to do per
 /// step (contacts per ball, touching ones, deep ball overlaps, awake bodies, bullets, time in its collide, solve and
 /// swept phases) and where the balls are. A tool for finding causes, printed to the error stream.
 /// </summary>
 internal static class GrowthProbe
 {
     private readonly record struct Look(int Balls, double Ms, double LibraryMs, int Contacts, int Touching, int DeepOverlaps,
-        int Awake, int Bullets, double CollideMs, double SolveMs, double SweptMs, float MedianY, float LowY, float HighY, int[] Rows, int[] DeepRows, int Growing, int SweptEvents, int MovingKinematic, int Held = 0, long At = 0);
+        int Awake, int Bullets, double CollideMs, double SolveMs, double SweptMs, float MedianY, float LowY, float HighY, int[] Rows, int[] DeepRows, int Growing, int SweptEvents, int MovingKinematic, int Held = 0);
     // The library keeps its count of swept (time-of-impact) events per contact to itself.
     private static readonly System.Reflection.FieldInfo ToiCount = typeof(nkast.Aether.Physics2D.Dynamics.Contacts.Contact)
         .GetField("_toiCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
@@ -23,13 +23,12 @@ internal static class GrowthProbe
 
     public static IEnumerable<BenchRow> Run()
     {
-        int[] targets = FrameBench.GrowthCounts;
+        int[] targets = FrameBench.GrowthTargets;
         var looks = new List<Look>();
         var described = new HashSet<int>();
-        FrameBench.ToppedPour(targets[^1] + targets[^1] / 10, FrameBench.Seed, targets, (run, frame) =>
+        FrameBench.GrowthPour((run, frame) =>
         {
-            if (frame.Held == 0) return;
-            looks.Add(Inspect(run.World.Physics, frame.LiveBalls, frame.Milliseconds, frame.LibraryMilliseconds) with { Held = frame.Held, At = Stopwatch.GetTimestamp() });
+            looks.Add(Inspect(run.World.Physics, frame.LiveBalls, frame.Milliseconds, frame.LibraryMilliseconds) with { Held = frame.Held });
             if (described.Add(frame.Held)) Describe(run);
         });
         foreach (int count in targets)
@@ -45,7 +44,6 @@ internal static class GrowthProbe
                 $"ball y low/median/high {M(l => l.LowY):F1}/{M(l => l.MedianY):F1}/{M(l => l.HighY):F1}, growing colliders {M(l => l.Growing):F0}, swept events a step {M(l => l.SweptEvents):F0} (mean {band.Average(l => l.SweptEvents):F1}), moving kinematic bodies {M(l => l.MovingKinematic):F0}");
             Console.Error.WriteLine("      balls by height (top 0 down, 10 units a row): " + string.Join(" ", Enumerable.Range(0, RowCount).Select(r => M(l => l.Rows[r]).ToString("F0"))));
             Console.Error.WriteLine("      deep overlaps by height:                     " + string.Join(" ", Enumerable.Range(0, RowCount).Select(r => M(l => l.DeepRows[r]).ToString("F0"))));
-            Console.Error.WriteLine($"      first and last frame near it at monotonic {Seconds(band[0].At)} .. {Seconds(band[^1].At)} s (for a profiler's time filter)");
         }
         yield break;
     }
@@ -97,8 +95,6 @@ internal static class GrowthProbe
         foreach (var b in gm.m_BallBucketList)
             Console.Error.WriteLine($"    bucket at {b.Transform.Position} scale {b.m_N3?.LocalScale} receiving {b.m_IsReceiving} inside {b.NbBallInside}");
     }
-
-    private static string Seconds(long timestamp) => (timestamp / (double)Stopwatch.Frequency).ToString("F6");
 
     /// <summary>The library files stopwatch ticks as time-span ticks: milliseconds of one of its phase timings.</summary>
     private static double LibraryMs(TimeSpan phase) => phase.Ticks * 1000.0 / Stopwatch.Frequency;

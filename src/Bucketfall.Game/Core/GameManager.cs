@@ -91,6 +91,9 @@ public class GameManager : SingletonMB<GameManager>
 
     protected override void Awake()
     {
+        // The step change's calls are made with the manager: a step can end while a pour is still falling.
+        m_ShowInterstitial = ShowInterstitial;
+        m_NextStep = NextStep;
         m_GeneralManager = GeneralManager.Instance;
         m_GeneralManager!.OnGameStart += OnGameStart;
         m_GeneralManager.OnEnterMenu += OnEnterMenu;

@@ -49,6 +49,7 @@ public class PlayerController : SingletonMB<PlayerController>
     {
         m_AllowMove = () => m_CanMove = true;
         m_StopMove = () => m_CanMove = false;
+        m_PourSteps = new PourSteps(this);
         m_GameManager = GameManager.Instance;
         m_GeneralManager = GeneralManager.Instance;
         if (m_GameManager != null)
@@ -171,7 +172,7 @@ public class PlayerController : SingletonMB<PlayerController>
         bucket.InclineMe(c_TiltAngle, c_TiltTime);
         bucket.ShowLigneViseur();
         if (pours) bucket.AnswerPourStart();
-        if (pours) StartRoutine(ReleaseAllBalls());
+        if (pours) StartPour();
     }
 
     private void Pressing()
@@ -195,29 +196,80 @@ public class PlayerController : SingletonMB<PlayerController>
     /// <summary>
     /// The pour: one fresh ball per turn, faster the fuller the bucket, until every ball it held has been asked
     /// for or play stops. Balls asked for but still queued count as poured, so the pour never asks for more than
-    /// the bucket held, however slow the frames or long the queue.
+    /// the bucket held, however slow the frames or long the queue. The steps are kept and handed out again for
+    /// every pour (fresh ones only while a pour still runs on them), so a pour started with a hundred balls still
+    /// falling makes no garbage.
     /// </summary>
     public IEnumerator ReleaseAllBalls()
     {
-        m_IsPouring = true;
-        InGameView.Instance?.FsSpeedUpButton?.StartTimer(c_SpeedUpDelay);
-        yield return new WaitForSeconds(c_PourStartDelay);
-        m_BallBucketControlled?.DisableAllColliders();
-        float interval = PourInterval(m_BallBucketControlled?.NbBallInside ?? 0);
+        if (m_PourSteps == null || m_PourSteps.Running) m_PourSteps = new PourSteps(this);
+        m_PourSteps.Reset();
+        return m_PourSteps;
+    }
+
+    // The pour's routine, started again in place of a new one once it is over.
+    private Routine? m_PourRoutine;
+    private PourSteps? m_PourSteps;
+
+    private void StartPour() => m_PourRoutine = StartRoutine(ReleaseAllBalls(), m_PourRoutine);
+
+    /// <summary>The pour's turns, written out as a routine of its own so it can be started again from the top.</summary>
+    private sealed class PourSteps(PlayerController player) : IEnumerator
+    {
+        private enum Step { Start, FirstTurn, Turn, Done }
+
+        private readonly WaitForSeconds _startDelay = new(c_PourStartDelay);
         // One wait for every turn of the pour, so handing out a ball makes no garbage.
-        var betweenBalls = new WaitForSeconds(interval);
-        while (true)
+        private readonly WaitForSeconds _betweenBalls = new(0f);
+        private Step _step;
+
+        public object? Current { get; private set; }
+
+        public bool Running => _step is Step.FirstTurn or Step.Turn;
+
+        public void Reset()
         {
-            var bucket = m_BallBucketControlled;
-            if (bucket == null || bucket.NbBallLeftToPour <= 0 || m_GeneralManager!.m_GameState != GameStateList.playing || !m_CanDrop)
+            _step = Step.Start;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
             {
-                m_IsPouring = false;
-                if (Vantrell.GetPlayerCohort() != Constants.AbTest.c_AB_PreviousVersion_1_6) m_GameManager?.AllBallsHaveBeenReleased();
-                yield break;
+                case Step.Start:
+                    player.m_IsPouring = true;
+                    InGameView.Instance?.FsSpeedUpButton?.StartTimer(c_SpeedUpDelay);
+                    _step = Step.FirstTurn;
+                    Current = _startDelay;
+                    return true;
+                case Step.FirstTurn:
+                    player.m_BallBucketControlled?.DisableAllColliders();
+                    _betweenBalls.Seconds = PourInterval(player.m_BallBucketControlled?.NbBallInside ?? 0);
+                    _step = Step.Turn;
+                    return Turn();
+                case Step.Turn:
+                    return Turn();
+                default:
+                    return false;
+            }
+        }
+
+        private bool Turn()
+        {
+            var bucket = player.m_BallBucketControlled;
+            if (bucket == null || bucket.NbBallLeftToPour <= 0 || player.m_GeneralManager!.m_GameState != GameStateList.playing || !player.m_CanDrop)
+            {
+                _step = Step.Done;
+                Current = null;
+                player.m_IsPouring = false;
+                if (Vantrell.GetPlayerCohort() != Constants.AbTest.c_AB_PreviousVersion_1_6) player.m_GameManager?.AllBallsHaveBeenReleased();
+                return false;
             }
             // The bucket counts a ball out only once it exists; a refused request is simply tried again next turn.
             bucket.RequestBallOut();
-            yield return betweenBalls;
+            Current = _betweenBalls;
+            return true;
         }
     }
 

@@ -75,6 +75,7 @@ public class BallBucket : Bucket
         if (m_N3 != null) m_N3.LocalScale = new Vector3(m_Largeur, m_HauteurBucket, m_Largeur);
         // Caught and poured balls hang under the bucket until the ball manager hands them out again: room for all.
         Transform.ReserveChildren(QualityController.Instance?.QualityConfig.NbBallMax ?? 0);
+        m_OnBallOutMade = BallOutMade;
         m_HitFlash = HitFlash.Of(m_N1?.SceneObject ?? SceneObject);
         m_Sparks = Sparks.Of(SceneObject, new Color(1f, 0.85f, 0.3f), 14);
         if (m_FxBallCollected != null) _collectedEffects ??= EffectPool.ForBalls(World, m_FxBallCollected, c_EffectPlayTime);

@@ -70,12 +70,12 @@ public sealed class LocalPublisherBackend : IPublisherBackend
     public void ShowInterstitial(Action callback, bool ignoreConditions, string? interstitialType)
     {
         DropCardsOfUnloadedScenes();
-        var pending = _callbacks.Wrap(callback);
         if (!_simulatedAds || !AdsAllowed)
         {
-            pending.Invoke(true); // no advertisement to show: go on at once
+            _callbacks.CallNow(callback); // no advertisement to show: go on at once
             return;
         }
+        var pending = _callbacks.Wrap(callback);
         // A request while the card is up waits for the same card.
         Advertisement ??= Open(ServiceCardKind.Advertisement, AdvertisementSeconds);
         Advertisement.Add(pending);

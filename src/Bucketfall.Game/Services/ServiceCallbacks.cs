@@ -13,6 +13,21 @@ public sealed class ServiceCallbacks(World world)
     public ServiceCallback<bool> Wrap(Action? callback) =>
         new(world, callback == null ? null : _ => callback(), callback?.Target);
 
+    /// <summary>
+    /// Calls back at once, as a callback wrapped now and invoked now would be (dropped only when its component is
+    /// already gone), without wrapping it: for a request answered on the spot, which may come mid-pour.
+    /// </summary>
+    public void CallNow(Action? callback)
+    {
+        if (callback == null) return;
+        if (callback.Target is Component { IsDestroyed: true })
+        {
+            world.Log.Debug("A publisher callback was dropped: its scene has been unloaded");
+            return;
+        }
+        callback();
+    }
+
     /// <summary>Calls back on the next frame's main loop, not inside the caller's own request.</summary>
     public void NextFrame<T>(ServiceCallback<T> callback, T value) => _due.Add(() => callback.Invoke(value));
 

@@ -85,6 +85,16 @@ public abstract class Component
     public Routine? StartRoutine(IEnumerator routine) => CanStartRoutine() ? World.Routines.Start(this, routine) : null;
 
     /// <summary>
+    /// Starts <paramref name="routine"/> as <see cref="StartRoutine(IEnumerator)"/> does, in <paramref name="finished"/>
+    /// when that one is over (kept by a caller that starts the same kind of routine again and again), so it makes
+    /// no routine of its own.
+    /// </summary>
+    public Routine? StartRoutine(IEnumerator routine, Routine? finished) =>
+        !CanStartRoutine() ? null
+        : finished != null ? World.Routines.Restart(finished, this, routine)
+        : World.Routines.Start(this, routine);
+
+    /// <summary>
     /// Calls the action after <paramref name="seconds"/> of game time, as a routine would (stopped when the object
     /// is deactivated or destroyed first), without allocating: for calls made by the hundred in a pour.
     /// </summary>

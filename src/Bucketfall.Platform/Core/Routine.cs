@@ -27,6 +27,17 @@ public sealed class Routine
         WaitRoutine = null;
     }
 
+    /// <summary>Makes a finished routine, out of the runner's list, run <paramref name="body"/> for <paramref name="owner"/> from its start.</summary>
+    internal void Rearm(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        IsDone = false;
+        WaitCondition = null;
+        WaitRoutine = null;
+        Stack.Clear();
+        Stack.Push(body);
+    }
+
     internal readonly Stack<IEnumerator> Stack = new();
     internal WaitKind Wait;
     internal float WaitUntilTime;

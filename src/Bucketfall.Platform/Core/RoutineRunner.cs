@@ -22,6 +22,19 @@ internal sealed class RoutineRunner
     }
 
     /// <summary>
+    /// Starts <paramref name="body"/> as <see cref="Start"/> does, in <paramref name="finished"/> when that routine
+    /// is over and gone from the list (a fresh one otherwise), so a routine started again and again makes nothing.
+    /// </summary>
+    public Routine Restart(Routine finished, Component owner, IEnumerator body)
+    {
+        if (!finished.IsDone || finished.Then != null || _routines.Contains(finished)) return Start(owner, body);
+        finished.Rearm(owner, body);
+        _routines.Add(finished);
+        Step(finished);
+        return finished;
+    }
+
+    /// <summary>
     /// A routine that waits <paramref name="seconds"/> of game time and then calls <paramref name="then"/>: it runs
     /// exactly as a started routine yielding one WaitForSeconds before the call, but needs no enumerator or wait
     /// object, and its routine is recycled once done (none is handed out, so nothing can hold it).

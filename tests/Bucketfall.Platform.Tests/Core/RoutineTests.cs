@@ -168,4 +168,29 @@ public class RoutineTests
         world.RunSeconds(0.2f);
         Assert.Equal((1, 1), (first, second));
     }
+
+    [Fact]
+    public void A_routine_started_again_in_its_finished_routine_runs_from_its_start_and_one_still_running_is_left_alone()
+    {
+        var world = TestWorld.Create();
+        var host = world.CreateObject("h").AddComponent<Host>();
+        var calls = new List<string>();
+        var first = host.StartRoutine(WaitThen(new WaitForSeconds(0.1f), () => calls.Add("first")), null)!;
+
+        // Still running: the second gets a routine of its own, and both run.
+        var second = host.StartRoutine(WaitThen(new WaitForSeconds(0.2f), () => calls.Add("second")), first)!;
+        Assert.NotSame(first, second);
+        world.RunSeconds(0.3f);
+        Assert.Equal(["first", "second"], calls);
+
+        // Over and gone from the list: the third runs in the first's routine, from its start, waiting its own time.
+        var third = host.StartRoutine(WaitThen(new WaitForSeconds(0.1f), () => calls.Add("third")), first);
+        Assert.Same(first, third);
+        Assert.False(third!.IsDone);
+        world.RunSeconds(0.05f);
+        Assert.Equal(["first", "second"], calls);
+        world.RunSeconds(0.1f);
+        Assert.Equal(["first", "second", "third"], calls);
+        Assert.True(third.IsDone);
+    }
 }
