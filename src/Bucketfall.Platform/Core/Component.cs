@@ -17,7 +17,20 @@ public abstract class Component
     private bool _enabled = true;
     [DontClone] internal bool Awoken;
     [DontClone] internal bool Started;
-    [DontClone] internal bool EnableCalled;
+    [DontClone] private bool _enableCalled;
+    /// <summary>Where this component stands in its world's list of updaters (-1 when it is not one).</summary>
+    [DontClone] internal int UpdaterSlot = -1;
+
+    /// <summary>OnEnable ran and OnDisable has not since; an updater's world keeps a copy, read in its update pass.</summary>
+    internal bool EnableCalled
+    {
+        get => _enableCalled;
+        set
+        {
+            _enableCalled = value;
+            if (UpdaterSlot >= 0) _sceneObject?.World.MarkUpdaterEnabled(UpdaterSlot, value);
+        }
+    }
     [DontClone] internal bool Registered;
     [DontClone] internal bool DestroyPending;
     // Whether this kind of component has its own trigger or collision hook: set when it joins the world, so the

@@ -70,6 +70,8 @@ internal static class ObjectCloner
 
     private static void ResetInternals(Component copy)
     {
+        // The copy is in no world's list of updaters yet (its source may be): unlisted before its flags change.
+        copy.UpdaterSlot = -1;
         copy.Awoken = copy.Started = copy.EnableCalled = copy.Registered = copy.DestroyPending = false;
         copy.IsDestroyed = false;
     }

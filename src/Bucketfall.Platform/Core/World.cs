@@ -18,6 +18,9 @@ public sealed class World
     private readonly List<SceneObject> _templates = new();
     private readonly List<Component> _components = new();
     private readonly List<Component> _updaters = new();
+    // Whether each updater has had its OnEnable (and no OnDisable since), side by side: the update pass reads this
+    // instead of every idle pooled object's own fields, which lie all over memory.
+    private readonly List<bool> _updaterEnabled = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _batchAwake = new();
     // Room for the destructions a pour asks for at once (an obstacle's effects let go with it, a star's sparkle),
@@ -349,6 +352,7 @@ public sealed class World
         CompactComponents();
         _components.TrimAfterPeak();
         _updaters.TrimAfterPeak();
+        _updaterEnabled.TrimAfterPeak();
         _startQueue.TrimAfterPeak();
         _batchAwake.TrimAfterPeak();
     }
@@ -399,10 +403,11 @@ public sealed class World
         int count = _updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _updaters[i];
             // Most updaters are pooled objects lying idle: one that was not enabled is passed over without
-            // walking up its parents, since whatever is active and enabled has had its OnEnable by now.
-            if (!c.Started || !c.EnableCalled || !c.IsActiveAndEnabled) continue;
+            // looking at it, since whatever is active and enabled has had its OnEnable by now.
+            if (!_updaterEnabled[i]) continue;
+            var c = _updaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception e) { ReportHookError(c, "Update", e); }
         }
@@ -493,7 +498,18 @@ public sealed class World
     private void CompactComponents()
     {
         _components.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c =>
+        {
+            if (!c.IsDestroyed) return false;
+            c.UpdaterSlot = -1;
+            return true;
+        });
+        _updaterEnabled.Clear();
+        for (int i = 0; i < _updaters.Count; i++)
+        {
+            _updaters[i].UpdaterSlot = i;
+            _updaterEnabled.Add(_updaters[i].EnableCalled);
+        }
         _componentsNeedCompaction = false;
     }
 
@@ -520,7 +536,11 @@ public sealed class World
         if (obj.IsTemplate) return;
         _components.Add(c);
         if (HasUpdate.GetOrAdd(c.GetType(), static t => t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component)))
+        {
+            c.UpdaterSlot = _updaters.Count;
             _updaters.Add(c);
+            _updaterEnabled.Add(c.EnableCalled);
+        }
         (c.HearsTriggers, c.HearsCollisions) = HasContactHooks.GetOrAdd(c.GetType(), static t =>
             (Overrides(t, nameof(Component.OnTriggerEnter2D)), Overrides(t, nameof(Component.OnCollisionEnter2D))));
         c.Registered = true;
@@ -528,6 +548,8 @@ public sealed class World
         if (_batchDepth > 0) { _batchAwake.Add(c); return; }
         Wake(c);
     }
+
+    internal void MarkUpdaterEnabled(int slot, bool enabled) => _updaterEnabled[slot] = enabled;
 
     private static bool Overrides(Type type, string hook) =>
         type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Collider2D)])!.DeclaringType != typeof(Component);

@@ -29,6 +29,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Updates_follow_each_component_through_copies_switching_and_destruction_of_others()
+    {
+        var world = TestWorld.Create();
+        var source = world.CreateObject("source").AddComponent<LifecycleRecorder>();
+        var doomed = world.CreateObject("doomed").AddComponent<LifecycleRecorder>();
+        var last = world.CreateObject("last").AddComponent<LifecycleRecorder>();
+        // A destroyed updater ahead of the others leaves the list, then a live one is copied.
+        world.Destroy(doomed.SceneObject);
+        world.Run(1);
+        var copy = world.Instantiate(source, Vector3.Zero);
+        world.Run(1);
+        var counts = new[] { source, copy, last }.Select(r => r.Updates).ToArray();
+        void Expect(int sourceMore, int copyMore, int lastMore) =>
+            Assert.Equal(new[] { counts[0] + sourceMore, counts[1] + copyMore, counts[2] + lastMore }, new[] { source.Updates, copy.Updates, last.Updates });
+
+        world.Run(3);
+        Expect(3, 3, 3);
+
+        last.Enabled = false;
+        source.SceneObject.SetActive(false);
+        world.Run(2);
+        Expect(3, 5, 3);
+
+        source.SceneObject.SetActive(true);
+        world.Run(2);
+        Expect(5, 7, 3);
+    }
+
+    [Fact]
     public void Awake_of_a_copied_tree_runs_after_the_whole_tree_exists()
     {
         var world = TestWorld.Create();
