@@ -119,7 +119,10 @@ internal sealed class BroadPhaseBoxes
         var broadPhase = _physics.Aether.ContactManager.BroadPhase;
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
-            var body = _rigidbodies[i].Body;
+            // A body is only switched on while its rigidbody is live: idle pooled ones are passed over at once.
+            var rigidbody = _rigidbodies[i];
+            if (!rigidbody.Live) continue;
+            var body = rigidbody.Body;
             if (body == null || !body.Enabled || body.BodyType != BodyType.Dynamic) continue;
             var fixtures = body.FixtureList;
             for (int f = 0; f < fixtures.Count; f++)
