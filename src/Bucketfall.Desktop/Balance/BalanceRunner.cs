@@ -26,7 +26,8 @@ internal static class BalanceRunner
         try
         {
             var (program, leading) = LevelProcess.ThisExecutable();
-            using var process = new LevelProcess(program, leading, QualityName(settings), work.FullName, LevelTimeout);
+            // A stuck level's replay is kept beside the results, the run's own folder being removed at its end.
+            using var process = new LevelProcess(program, leading, QualityName(settings), work.FullName, LevelTimeout, Directory.GetCurrentDirectory());
             return Run(settings, output, error, process.PlayAsync, Directory.GetCurrentDirectory(),
                 Environment.ProcessorCount, inPlaceProgress: !Console.IsErrorRedirected);
         }

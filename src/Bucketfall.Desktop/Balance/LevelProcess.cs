@@ -20,6 +20,7 @@ internal sealed class LevelProcess : IDisposable
     private readonly IReadOnlyList<string> _leadingArguments;
     private readonly string _quality;
     private readonly string _workFolder;
+    private readonly string _keepFolder;
     private readonly TimeSpan _timeout;
     /// <summary>Children waiting for their next level; at most one per level played at once.</summary>
     private readonly ConcurrentBag<WorkerProcess> _idle = new();
@@ -30,13 +31,15 @@ internal sealed class LevelProcess : IDisposable
     /// <param name="quality">The quality rank every level is played at, so results do not depend on the machine.</param>
     /// <param name="workFolder">Where each job gets its report file and data folder.</param>
     /// <param name="timeout">Real time after which a level is stopped (with its child) and counted as an error.</param>
-    public LevelProcess(string fileName, IReadOnlyList<string> leadingArguments, string quality, string workFolder, TimeSpan timeout)
+    /// <param name="keepFolder">Where a stuck level's replay is moved, since the work folder goes with the run; the work folder itself when not given.</param>
+    public LevelProcess(string fileName, IReadOnlyList<string> leadingArguments, string quality, string workFolder, TimeSpan timeout, string? keepFolder = null)
     {
         _fileName = fileName;
         _leadingArguments = leadingArguments;
         _quality = quality;
         _workFolder = workFolder;
         _timeout = timeout;
+        _keepFolder = keepFolder ?? workFolder;
     }
 
     /// <summary>
@@ -99,6 +102,7 @@ internal sealed class LevelProcess : IDisposable
         }
         if (worker.Usable) _idle.Add(worker);
         else worker.Dispose();
+        KeepStuckReplays(folder, _keepFolder, warnings);
 
         var record = ReadRecord(reportPath, out string? readProblem);
         string? error = errors.Count > 0 ? errors[0]
@@ -160,6 +164,28 @@ internal sealed class LevelProcess : IDisposable
         catch (FileNotFoundException) { problem = "no report was written"; }
         catch (Exception e) when (e is IOException or JsonException) { problem = $"the report could not be read: {e.Message}"; }
         return null;
+    }
+
+    /// <summary>
+    /// A stuck level keeps its run as a replay beside its report, which is in the work folder the balance run removes
+    /// at its end: the replay is moved to <paramref name="keepFolder"/>, and the level's lines name where it now is.
+    /// </summary>
+    internal static void KeepStuckReplays(string levelFolder, string keepFolder, List<string> warnings)
+    {
+        if (Path.GetFullPath(levelFolder) == Path.GetFullPath(keepFolder)) return;
+        foreach (string replay in Directory.EnumerateFiles(levelFolder, "stuck-*.recording"))
+        {
+            string kept = Path.Combine(keepFolder, Path.GetFileName(replay));
+            try
+            {
+                File.Move(replay, kept, overwrite: true);
+                for (int i = 0; i < warnings.Count; i++) warnings[i] = warnings[i].Replace(replay, kept, StringComparison.Ordinal);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                warnings.Add($"warning: the stuck level's replay could not be kept in {kept} ({e.Message}); it is removed with the run's temporary folder.");
+            }
+        }
     }
 
     private static BalanceOutcome Failed(BalanceJob job, string error, List<string> warnings) =>

@@ -60,6 +60,27 @@ public sealed class LevelWorkerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_stuck_levels_replay_is_moved_out_of_the_work_folder_and_its_lines_say_where()
+    {
+        string work = Directory.CreateDirectory(Path.Combine(_dir, "work")).FullName;
+        string keep = Directory.CreateDirectory(Path.Combine(_dir, "keep")).FullName;
+        string replay = Path.Combine(work, "1-1001-none", "stuck-L001-S2-seed1001-1.recording");
+        // A stand-in child that gets stuck as the game does: it keeps its replay beside its report and says where.
+        string script = $"read line; echo run > '{replay}'; " +
+            $"echo 'warning: stuck: the run up to here is kept in {replay}; play it back with --replay {replay}' >&2; exit 3";
+        using var levels = new LevelProcess("sh", ["-c", script], "mid", work, TimeSpan.FromMinutes(1), keep);
+
+        var outcome = await levels.PlayAsync(new BalanceJob(1, 1001, ""), CancellationToken.None);
+
+        string kept = Path.Combine(keep, Path.GetFileName(replay));
+        Assert.Equal("run\n", File.ReadAllText(kept));
+        Assert.False(File.Exists(replay));
+        Assert.Equal($"warning: stuck: the run up to here is kept in {kept}; play it back with --replay {kept}", Assert.Single(outcome.Warnings));
+        Assert.Contains(kept, outcome.Error);
+        Assert.DoesNotContain(work, outcome.Error);
+    }
+
+    [Fact]
     public async Task A_level_past_the_time_limit_is_an_error_that_says_so()
     {
         using var levels = Levels("slow", TimeSpan.FromMilliseconds(200));
