@@ -270,11 +270,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Live && rb.Transform.Version != rb.SyncedVersion)
-            {
-                rb.Teleport();
-                QueueRiders(rb);
-            }
+            if (rb.Live && rb.Transform.Version != rb.SyncedVersion) rb.Teleport();
         }
         for (int i = 0; i < _loose.Count; i++)
         {

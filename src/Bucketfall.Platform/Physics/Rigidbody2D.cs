@@ -194,11 +194,7 @@ public sealed class Rigidbody2D : Component
     {
         Live = true;
         ContactEpoch++;
-        if (Transform.Version != SyncedVersion)
-        {
-            Teleport();
-            World.Physics.QueueRiders(this);
-        }
+        if (Transform.Version != SyncedVersion) Teleport();
         Body!.Enabled = _simulated;
         // Colliders switched off while this body was off kept their fixtures: take those off now.
         foreach (var collider in Colliders)
@@ -252,6 +248,8 @@ public sealed class Rigidbody2D : Component
         _previousPosition = new Vector2(p.X, p.Y);
         Transform.DrawOffset = Vector2.Zero;
         SyncedVersion = Transform.Version;
+        // The colliders riding the body follow it at the next sync.
+        World.Physics.QueueRiders(this);
     }
 
     /// <summary>Runs right after the world's transform sync, which has already teleported any body moved by game code.</summary>
