@@ -20,22 +20,25 @@ public sealed class Routine
     /// <summary>Makes a recycled routine a fresh delayed call of <paramref name="owner"/>.</summary>
     internal void Reuse(Component owner, Action then)
     {
-        Owner = owner;
+        StartOver(owner);
         Then = then;
-        IsDone = false;
-        WaitCondition = null;
-        WaitRoutine = null;
     }
 
     /// <summary>Makes a finished routine, out of the runner's list, run <paramref name="body"/> for <paramref name="owner"/> from its start.</summary>
     internal void Rearm(Component owner, IEnumerator body)
     {
+        StartOver(owner);
+        Stack.Clear();
+        Stack.Push(body);
+    }
+
+    // Not done and waiting on nothing, for its new owner.
+    private void StartOver(Component owner)
+    {
         Owner = owner;
         IsDone = false;
         WaitCondition = null;
         WaitRoutine = null;
-        Stack.Clear();
-        Stack.Push(body);
     }
 
     internal readonly Stack<IEnumerator> Stack = new();

@@ -535,14 +535,14 @@ public sealed class World
         var obj = c.SceneObject;
         if (obj.IsTemplate) return;
         _components.Add(c);
-        if (HasUpdate.GetOrAdd(c.GetType(), static t => t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component)))
+        if (HasUpdate.GetOrAdd(c.GetType(), static t => Overrides(t, nameof(Component.Update), Type.EmptyTypes)))
         {
             c.UpdaterSlot = _updaters.Count;
             _updaters.Add(c);
             _updaterEnabled.Add(c.EnableCalled);
         }
         (c.HearsTriggers, c.HearsCollisions) = HasContactHooks.GetOrAdd(c.GetType(), static t =>
-            (Overrides(t, nameof(Component.OnTriggerEnter2D)), Overrides(t, nameof(Component.OnCollisionEnter2D))));
+            (Overrides(t, nameof(Component.OnTriggerEnter2D), [typeof(Collider2D)]), Overrides(t, nameof(Component.OnCollisionEnter2D), [typeof(Collider2D)])));
         c.Registered = true;
         c.OnRegistered();
         if (_batchDepth > 0) { _batchAwake.Add(c); return; }
@@ -551,8 +551,9 @@ public sealed class World
 
     internal void MarkUpdaterEnabled(int slot, bool enabled) => _updaterEnabled[slot] = enabled;
 
-    private static bool Overrides(Type type, string hook) =>
-        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Collider2D)])!.DeclaringType != typeof(Component);
+    // Whether the component's own type (or one between it and Component) writes this hook, rather than the empty one.
+    private static bool Overrides(Type type, string hook, Type[] parameters) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters)!.DeclaringType != typeof(Component);
 
     private void Wake(Component c)
     {
