@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bucketfall.Platform;
 
@@ -202,9 +201,7 @@ public class BallBucket : Bucket
     public void UpdateTextNbrBalls(int _NbrToShow)
     {
         if (m_TextNbrBalls == null) return;
-        Span<char> text = stackalloc char[12];
-        Math.Max(0, _NbrToShow).TryFormat(text, out int length, provider: CultureInfo.InvariantCulture);
-        m_TextNbrBalls.SetText(text[..length]);
+        m_TextNbrBalls.SetNumber("", Math.Max(0, _NbrToShow));
         if (!m_TextNbrBalls.SceneObject.ActiveInHierarchy) m_TextNbrBalls.SceneObject.SetActive(true);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bucketfall.Platform;
 
 namespace Bucketfall.Game;
@@ -32,10 +31,7 @@ public class Operator : Obstacle
             return;
         }
         // Written into the label's own characters: a subtractor counting down makes no string per hit.
-        Span<char> text = stackalloc char[m_prefixOperator.Length + 11];
-        m_prefixOperator.CopyTo(text);
-        m_operator.TryFormat(text[m_prefixOperator.Length..], out int digits, provider: CultureInfo.InvariantCulture);
-        m_operatorText.SetText(text[..(m_prefixOperator.Length + digits)]);
+        m_operatorText.SetNumber(m_prefixOperator, m_operator);
     }
 
     /// <summary>A quick grow-and-back of the label; a pulse still running is finished first so the rest size never drifts.</summary>

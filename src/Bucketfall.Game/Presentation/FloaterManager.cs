@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bucketfall.Platform;
 
@@ -153,15 +152,8 @@ public class FloaterManager : SingletonMB<FloaterManager>
     /// </summary>
     private static void WriteAmount(TextLabel _label, Kind _kind, int _amount)
     {
-        char sign = _kind switch { Kind.Plus => '+', Kind.Minus => '-', Kind.Times => 'X', _ => '\0' };
-        if (sign == '\0')
-        {
-            _label.Text = "";
-            return;
-        }
-        Span<char> text = stackalloc char[16];
-        text[0] = sign;
-        _amount.TryFormat(text[1..], out int digits, provider: CultureInfo.InvariantCulture);
-        _label.SetText(text[..(digits + 1)]);
+        string sign = _kind switch { Kind.Plus => "+", Kind.Minus => "-", Kind.Times => "X", _ => "" };
+        if (sign.Length == 0) _label.Text = "";
+        else _label.SetNumber(sign, _amount);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Bucketfall.Platform;
@@ -42,6 +43,16 @@ public sealed class TextLabel : Renderer
         chars.CopyTo(_chars);
         _charCount = chars.Length;
         _charsPending = true;
+    }
+
+    /// <summary>Shows <paramref name="prefix"/> and then the number (invariant digits), through <see cref="SetText"/>.</summary>
+    public void SetNumber(ReadOnlySpan<char> prefix, int number)
+    {
+        // Room for the prefix and the longest int, "-2147483648".
+        Span<char> text = stackalloc char[prefix.Length + 11];
+        prefix.CopyTo(text);
+        number.TryFormat(text[prefix.Length..], out int digits, provider: CultureInfo.InvariantCulture);
+        SetText(text[..(prefix.Length + digits)]);
     }
 
     private const int MinCharRoom = 16;
