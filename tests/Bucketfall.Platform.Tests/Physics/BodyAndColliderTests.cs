@@ -161,24 +161,24 @@ public class BodyAndColliderTests
         world.RunSeconds(1.5f);
 
         var circle = ball.GetComponent<CircleCollider2D>()!;
+        void RescaleWhileOff(Action<bool> setEnabled)
+        {
+            setEnabled(false);
+            world.Run(1);
+            ball.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+            world.Run(1);
+            setEnabled(true);
+        }
         switch (how)
         {
             case "while its body was switched off":
-                ball.Enabled = false;
-                world.Run(1);
-                ball.Transform.LocalScale = new Vector3(2f, 2f, 1f);
-                world.Run(1);
-                ball.Enabled = true;
+                RescaleWhileOff(on => ball.Enabled = on);
                 break;
             case "through its parent":
                 holder.Transform.LocalScale = new Vector3(2f, 2f, 1f);
                 break;
             default:
-                circle.Enabled = false;
-                world.Run(1);
-                ball.Transform.LocalScale = new Vector3(2f, 2f, 1f);
-                world.Run(1);
-                circle.Enabled = true;
+                RescaleWhileOff(on => circle.Enabled = on);
                 break;
         }
         world.RunSeconds(1.5f);
