@@ -138,6 +138,36 @@ public class FinalBucketTests
     }
 
     [Fact]
+    public void A_burst_cup_lets_its_pile_fall_out_instead_of_holding_it_without_a_limit()
+    {
+        // A burst cup keeps no limit on its pile, so if its floor stayed it would hold every ball that lands
+        // there: the pool runs dry and the rest of the pour trickles out of a jammed heap.
+        // A limit above the whole pour, so the cup itself lets none of the six go before the burst.
+        var (scene, bucket) = Level(keepLimit: 500);
+        var pile = new List<Ball>();
+        using (scene.World.Enter())
+        {
+            var top = bucket.Transform.Position + new Vector3(0f, 2f, 0f);
+            for (int i = 0; i < 6; i++)
+                Assert.True(BallManager.Instance!.RequestBall(new BallRequest(top + new Vector3(0.4f * (i % 3) - 0.4f, 1.2f * (i / 3), 0f), pile.Add)));
+        }
+        scene.World.RunSeconds(3f);
+        // The floor's surface at its deepest: one bucket height under the deepest floor node.
+        float floorY = bucket.m_N2!.Position.Y - bucket.m_HauteurBucket;
+        Assert.Equal(6, pile.Count);
+        Assert.All(pile, b => Assert.True(b.Transform.Position.Y > floorY - 1f, "a ball fell through the whole cup"));
+        Assert.Equal(6, bucket.NbBallInside);
+
+        Pour(scene, bucket, 200 - bucket.NbBallInsideBuffer);
+        Assert.True(bucket.m_IsExplosed);
+        scene.World.RunSeconds(2f);
+        Assert.All(pile, b => Assert.True(b.Transform.Position.Y < floorY - 5f,
+            $"a ball stayed in the burst cup at y {b.Transform.Position.Y:F2}, its floor at {floorY:F2}"));
+        // Each ball counted once, on its way in: falling out does not count it again.
+        Assert.Equal(200, bucket.NbBallInsideBuffer);
+    }
+
+    [Fact]
     public void Stars_fill_towards_their_goals_and_fade_in_with_the_first()
     {
         var (scene, bucket) = Level();

@@ -191,7 +191,9 @@ public static class LevelTemplates
         AddCupWall(colliders, -0.5f);
         AddCupWall(colliders, 0.5f);
 
-        var floor = root.CreateChild("Floor");
+        // The floor is part of the cup, so a burst cup is open: its pile falls out and leaves the playfield. A floor
+        // left standing would hold every later ball with no keep limit, jam the pool and stall the rest of the pour.
+        var floor = cup.CreateChild("Floor");
         var flat = floor.CreateChild("FlatGround");
         AddPiece(flat, new Vector3(0f, -1f, 0f), 0f, new Vector2(1.1f, 0.08f), c_CupFloorDepth);
         var steep = floor.CreateChild("SteepGround");
