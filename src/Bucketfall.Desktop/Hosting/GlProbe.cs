@@ -24,14 +24,20 @@ internal static class GlProbe
         "or use a virtual display that offers OpenGL (xvfb-run -a ...); running headless instead.";
 
     /// <summary>Null when a window can be made; else the line that says why not and how to fix it.</summary>
-    public static string? Problem(Func<string, string?> environment)
+    public static string? Problem(Func<string, string?> environment) => Problem(environment, RunChild);
+
+    /// <summary>As <see cref="Problem(Func{string, string?})"/>, with the child's run given.</summary>
+    internal static string? Problem(Func<string, string?> environment, Func<(string? Answer, int ExitCode)> runChild)
     {
         string display = environment("DISPLAY") ?? "";
         string? answer;
         int exitCode;
         try
         {
-            (answer, exitCode) = RunChild();
+            (answer, exitCode) = runChild();
+            // A driver that works can still crash now and then while a window opens or closes: one crash must not
+            // cost the player the window, so a crashed test window is tried once more.
+            if (exitCode >= 128) (answer, exitCode) = runChild();
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
