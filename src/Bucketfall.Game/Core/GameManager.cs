@@ -259,6 +259,12 @@ public class GameManager : SingletonMB<GameManager>
         if (World.Time.Time <= m_TimingReceiveBall + 1.5f) return;
         var ballManager = BallManager.Instance!;
         if (ballManager.NbBallRequested != 0) return;
+        // A pour that can still make balls is no stop. With many balls in play the watch does not look at them, so a
+        // lull of 1.5 s between arrivals would close the step while its bucket still pours, and the balls left in it
+        // would be lost; the pour's end arms the watch again (AllBallsHaveBeenReleased). A pour held up by a full
+        // pool is another matter: with every ball in play and none arriving, the balls are jammed somewhere, and
+        // closing the step is the way on.
+        if (PlayerController.Instance?.IsPouring == true && ballManager.NbBallToRequest > 0) return;
         var cohort = Vantrell.GetPlayerCohort();
         if (cohort != c_CohortPreviousVersion && ballManager.HasEnabledMovingBall) return;
 

@@ -38,6 +38,10 @@ public class PlayerController : SingletonMB<PlayerController>
     public bool m_CanDrop;
     // One pour at a time: a press while one still runs (a release and a press a frame apart) does not start another.
     private bool m_IsPouring;
+
+    /// <summary>The pour routine runs: the controlled bucket is still letting balls out.</summary>
+    public bool IsPouring => m_IsPouring;
+
     // A press that belongs to something else (the offer's PLAY, or a hold carried over from the last step) is
     // left alone until the finger lifts, so neither its hold nor its release is taken as this step's.
     private bool m_IgnoringPress;

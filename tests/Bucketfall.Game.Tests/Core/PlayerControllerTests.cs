@@ -106,6 +106,36 @@ public class PlayerControllerTests
         Assert.Equal(0, bucket.NbBallInsideBuffer);
     }
 
+    [Fact]
+    public void The_stopped_ball_watch_never_closes_a_step_while_its_pour_still_runs()
+    {
+        var (scene, bucket) = Playing(50);
+        using var _ = scene;
+        // Forty balls held still elsewhere: with thirty or more in play the watch does not look for moving ones.
+        for (int i = 0; i < 40; i++)
+            Assert.True(scene.Balls.RequestBall(new BallRequest(new Vector3(-7.5f + 1.5f * (i % 11), -20f - 1.5f * (i / 11), 0f), ball =>
+            {
+                ball.m_Rigidbody!.BodyType = RigidbodyType2D.Kinematic;
+                ball.m_Rigidbody.Velocity = Vector2.Zero;
+            })));
+        scene.RunSeconds(0.5f);
+        scene.Hold(0f);
+        scene.RunSeconds(1f);
+        // One ball arrives, then nothing for far longer than the watch's 1.5 s, while the bucket goes on pouring.
+        scene.Game.CollectBall(scene.BallTemplate, 1);
+        Assert.True(scene.Game.m_WaitingForBalls);
+        scene.RunSeconds(3f);
+        Assert.True(scene.Player.IsPouring);
+        Assert.True(bucket.NbBallInsideBuffer > 0);
+        Assert.True(scene.Game.m_WaitingForBalls, "the watch closed the step mid-pour");
+
+        // Once the pour is over, the watch closes the step as before.
+        scene.RunSeconds(30f);
+        Assert.False(scene.Player.IsPouring);
+        Assert.Equal(0, bucket.NbBallInsideBuffer);
+        Assert.False(scene.Game.m_WaitingForBalls);
+    }
+
     // A pour starts when the bucket holds balls (or always in the old version's cohort); it switches the walls off
     // after half a second, and when it ends it arms the stopped-ball watch, except in the old version's cohort.
     [Theory]
