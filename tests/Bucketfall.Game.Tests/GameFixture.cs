@@ -59,6 +59,23 @@ internal sealed class GameFixture : IDisposable
         return made!;
     }
 
+    /// <summary>Requests balls that freeze where they are made (a held ball counts as live and still).</summary>
+    public void RequestHeld(int count, List<Ball>? made = null, float y = -10f)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            // On a grid well inside the playfield, apart so none touches another.
+            int slot = (made?.Count ?? 0) + i;
+            var position = new Vector3(-7.5f + 1.5f * (slot % 11), y + 1.5f * (slot / 11), 0f);
+            Assert.True(Balls.RequestBall(new BallRequest(position, ball =>
+            {
+                ball.m_Rigidbody!.BodyType = RigidbodyType2D.Kinematic;
+                ball.m_Rigidbody.Velocity = Vector2.Zero;
+                made?.Add(ball);
+            })));
+        }
+    }
+
     public void Run(int frames) => World.Run(frames);
 
     public void RunSeconds(float seconds) => World.RunSeconds(seconds);

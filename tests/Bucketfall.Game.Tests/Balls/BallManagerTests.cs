@@ -8,23 +8,6 @@ public class BallManagerTests
     private static QualityConfig Tuning(int max = 100, int perTick = 3) =>
         new() { NbBallMax = max, NbBallPerCron = perTick, CronFrequency = 0.1f, BallRadius = 1f };
 
-    /// <summary>Requests balls that freeze where they are made (a held ball counts as live and still).</summary>
-    private static void RequestHeld(GameFixture scene, int count, List<Ball>? made = null, float y = -10f)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            // On a grid well inside the playfield, apart so none touches another.
-            int slot = (made?.Count ?? 0) + i;
-            var position = new Vector3(-7.5f + 1.5f * (slot % 11), y + 1.5f * (slot / 11), 0f);
-            Assert.True(scene.Balls.RequestBall(new BallRequest(position, ball =>
-            {
-                ball.m_Rigidbody!.BodyType = RigidbodyType2D.Kinematic;
-                ball.m_Rigidbody.Velocity = Vector2.Zero;
-                made?.Add(ball);
-            })));
-        }
-    }
-
     [Fact]
     public void Ticks_serve_requests_in_order_a_few_at_a_time_across_the_ball_layers()
     {
@@ -51,11 +34,11 @@ public class BallManagerTests
     public void A_request_is_refused_once_live_balls_and_pending_requests_reach_the_cap()
     {
         using var scene = GameFixture.Create(Tuning(max: 100, perTick: 20));
-        RequestHeld(scene, 90);
+        scene.RequestHeld(90);
         scene.RunSeconds(0.6f);
         Assert.Equal(90, scene.Balls.m_Pool!.NbLockInstance);
 
-        RequestHeld(scene, 10);
+        scene.RequestHeld(10);
         Assert.Equal(0, scene.Balls.NbBallToRequest);
         Assert.False(scene.Balls.RequestBall(new BallRequest(Vector3.Zero)));
         Assert.Equal(10, scene.Balls.NbBallRequested);
@@ -66,9 +49,9 @@ public class BallManagerTests
     {
         using var scene = GameFixture.Create(Tuning(perTick: 3));
         var made = new List<Ball>();
-        RequestHeld(scene, 3, made);
+        scene.RequestHeld(3, made);
         scene.RunSeconds(0.05f);
-        RequestHeld(scene, 2, made);
+        scene.RequestHeld(2, made);
         scene.Balls.m_MaxPoolSize = 3;
 
         scene.RunSeconds(0.3f);
@@ -88,7 +71,7 @@ public class BallManagerTests
     {
         using var scene = GameFixture.Create(Tuning(perTick: 20));
         var made = new List<Ball>();
-        RequestHeld(scene, live, made);
+        scene.RequestHeld(live, made);
         scene.RunSeconds(0.3f);
         Assert.False(scene.Balls.HasEnabledMovingBall);
 

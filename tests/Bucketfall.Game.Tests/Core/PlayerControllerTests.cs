@@ -112,12 +112,7 @@ public class PlayerControllerTests
         var (scene, bucket) = Playing(50);
         using var _ = scene;
         // Forty balls held still elsewhere: with thirty or more in play the watch does not look for moving ones.
-        for (int i = 0; i < 40; i++)
-            Assert.True(scene.Balls.RequestBall(new BallRequest(new Vector3(-7.5f + 1.5f * (i % 11), -20f - 1.5f * (i / 11), 0f), ball =>
-            {
-                ball.m_Rigidbody!.BodyType = RigidbodyType2D.Kinematic;
-                ball.m_Rigidbody.Velocity = Vector2.Zero;
-            })));
+        scene.RequestHeld(40, y: -20f);
         scene.RunSeconds(0.5f);
         scene.Hold(0f);
         scene.RunSeconds(1f);
