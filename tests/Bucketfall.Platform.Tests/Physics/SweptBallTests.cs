@@ -37,16 +37,24 @@ public class SweptBallTests
         ball.GetComponent<CircleCollider2D>()!.Material = bouncy;
         ball.Velocity = new Vector2(0f, -45f);
 
-        float lowest = float.MaxValue;
-        for (int frame = 0; frame < 30; frame++)
-        {
-            world.Frame(Clock.FixedDeltaTime);
-            lowest = MathF.Min(lowest, ball.Y());
-        }
+        float lowest = LowestY(world, ball, 30);
 
         Assert.True(lowest > 0.2f, $"{kind}: the ball reached {lowest}, through the floor");
         Assert.Contains(floor, ball.GetComponent<ContactRecorder>()!.Collisions);
         Assert.True(ball.Velocity.Y > 1f, $"{kind}: the ball moves at {ball.Velocity} after the hit, it should bounce");
+    }
+
+    /// <summary>Runs <paramref name="frames"/> fixed frames and gives the lowest height the ball reached.</summary>
+    private static float LowestY(World world, Rigidbody2D ball, int frames, Action<int>? beforeFrame = null)
+    {
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            beforeFrame?.Invoke(frame);
+            world.Frame(Clock.FixedDeltaTime);
+            lowest = MathF.Min(lowest, ball.Y());
+        }
+        return lowest;
     }
 
     private static Collider2D Build(World world, Floor kind)
@@ -114,21 +122,16 @@ public class SweptBallTests
         var ball = world.Ball(new Vector2(0f, 4.2f), radius: 0.3f);
         ball.Velocity = new Vector2(0f, -45f);
 
-        float lowest = float.MaxValue;
-        for (int frame = 0; frame < 12; frame++)
+        float lowest = LowestY(world, ball, 12, beforeFrame: frame =>
         {
-            if (frame == 2)
+            if (frame != 2) return;
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case LateFloor.SwitchedOn: floor.SceneObject.SetActive(true); break;
-                    case LateFloor.MovedIntoThePath: floor.Transform.Position = Vector3.Zero; break;
-                    case LateFloor.TurnedStatic: loose!.BodyType = RigidbodyType2D.Static; break;
-                }
+                case LateFloor.SwitchedOn: floor.SceneObject.SetActive(true); break;
+                case LateFloor.MovedIntoThePath: floor.Transform.Position = Vector3.Zero; break;
+                case LateFloor.TurnedStatic: loose!.BodyType = RigidbodyType2D.Static; break;
             }
-            world.Frame(Clock.FixedDeltaTime);
-            lowest = MathF.Min(lowest, ball.Y());
-        }
+        });
 
         Assert.True(lowest > 0.2f, $"{kind}: the ball reached {lowest}, through the floor");
     }
