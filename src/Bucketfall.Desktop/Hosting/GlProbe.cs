@@ -37,7 +37,7 @@ internal static class GlProbe
             (answer, exitCode) = runChild();
             // A driver that works can still crash now and then while a window opens or closes: one crash must not
             // cost the player the window, so a crashed test window is tried once more.
-            if (exitCode >= 128) (answer, exitCode) = runChild();
+            if (Crashed(exitCode)) (answer, exitCode) = runChild();
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
@@ -47,11 +47,14 @@ internal static class GlProbe
         string what = exitCode switch
         {
             -1 => "a test window did not open within 15 seconds",
-            >= 128 => $"a test window crashed (signal {exitCode - 128}): no OpenGL driver loads, or the one there offers only an OpenGL older than 3.3",
+            _ when Crashed(exitCode) => $"a test window crashed (signal {exitCode - 128}): no OpenGL driver loads, or the one there offers only an OpenGL older than 3.3",
             _ => answer is { Length: > 0 } ? answer : "no OpenGL context could be made",
         };
         return $"OpenGL does not work on the display '{display}' ({what}). " + HowToFix;
     }
+
+    // A process ended by a signal reports 128 plus the signal's number.
+    private static bool Crashed(int exitCode) => exitCode >= 128;
 
     /// <summary>The child's side: opens a hidden window, says what it got, and ends.</summary>
     public static int RunAsChild(TextWriter output)
