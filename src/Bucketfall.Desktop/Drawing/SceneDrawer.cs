@@ -58,7 +58,7 @@ internal sealed class SceneDrawer : IDisposable
         // fills the target and the background is opaque, the clear paints the background itself.
         bool fills = viewportX <= 0 && viewportY <= 0 && viewportX + viewportWidth >= targetWidth && viewportY + viewportHeight >= targetHeight;
         bool clearPaints = fills && background.A == 255;
-        ColorClear.Clear(clearPaints ? background : Raylib_cs.Color.Black);
+        GlCalls.Clear(clearPaints ? background : Raylib_cs.Color.Black);
         Raylib.BeginScissorMode(viewportX, viewportY, viewportWidth, viewportHeight);
         if (!clearPaints) Raylib.DrawRectangle(viewportX, viewportY, viewportWidth, viewportHeight, background);
         if (camera != null)

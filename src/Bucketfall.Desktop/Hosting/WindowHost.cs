@@ -149,57 +149,82 @@ internal static class WindowHost
         Action feedHands = () => hands.Feed(world, viewport, controls, MouseFrame.Read(), Raylib.GetFrameTime(), overlay.IsOpen, keys);
         Action drawRing = () => DrawFocusRing(hands.Focus.Ring, viewport);
         using var stop = new StopSignal();
-        for (int frame = 0; settings.Frames is not { } limit || frame < limit; frame++)
+        // Each frame is drawn and handed to the GL, the next frame is played while the GL renders it, and only
+        // then is it shown: under software GL the rasteriser and the game otherwise take turns, each idle while
+        // the other works. The picture shown is one frame behind the game's clock.
+        bool unshown = false;
+        bool Show()
         {
-            if (Raylib.WindowShouldClose() || stop.IsRequested || director.Finished) break;
-
-            // The game may change its target at any time; -1 there means as fast as possible.
-            int fps = settings.Fps ?? world.Time.TargetFrameRate;
-            if (pause.IsOpen) fps = 30; // a still picture needs no more
-            if (fps != appliedFps) { Raylib.SetTargetFPS(Math.Max(0, fps)); appliedFps = fps; }
-
-            controls = reader.Read();
-            if (controls.ToggleFullscreen) window.ToggleFullscreen();
-            viewport = CurrentViewport();
-
-            bool focused = Raylib.IsWindowFocused();
-            // Only a window that had the focus and lost it pauses (a virtual display may never give it any).
-            bool lostFocus = wasFocused && !focused && !director.DrivesPointer;
-            wasFocused = focused;
-            if (!pause.IsOpen && !overlay.IsOpen && (controls.Pause || lostFocus))
-            {
-                // The finger stays as it is: a pour still held when the game resumes goes on where it was.
-                pause.Open();
-                DrawPaused(world, drawer, overlay, pause, viewport);
-                continue;
-            }
-            if (pause.IsOpen)
-            {
-                var input = new PauseInput(controls.PanelMove, controls.PanelActivate, controls.PanelBack,
-                    Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left));
-                if (pause.Handle(input, viewport) == PauseResult.Quit) break;
-                viewport = CurrentViewport(); // fullscreen may have been switched on the panel
-                DrawPaused(world, drawer, overlay, pause, viewport);
-                continue;
-            }
-
-            world.Screen.Width = viewport.Width;
-            world.Screen.Height = viewport.Height;
-            if (controls.SwitchSound && !overlay.IsOpen) Game.SoundSwitch.Flip(world);
-
-            overlay.HandleInput(viewport);
-            // A player of the game's own (or a recording) replaces the mouse; the keys still come from the keyboard.
-            CollectKeys(keys);
-            // Benchmark frames are each one sixtieth of a second of play, however long they take to draw.
-            float delta = timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime();
-            if (director.PrepareFrame(delta, keys, feedHands) is not { } step) break;
-
-            if (!session.TryFrame(step)) return false;
-            Draw(world, drawer, overlay, viewport, drawRing);
-            timings?.FramePresented(world);
-            capturer?.TakePending(world, drawer);
+            if (!unshown) return false;
+            unshown = false;
+            Raylib.EndDrawing();
+            return true;
         }
-        return true;
+        try
+        {
+            for (int frame = 0; settings.Frames is not { } limit || frame < limit; frame++)
+            {
+                if (Raylib.WindowShouldClose() || stop.IsRequested || director.Finished) break;
+
+                // The game may change its target at any time; -1 there means as fast as possible.
+                int fps = settings.Fps ?? world.Time.TargetFrameRate;
+                if (pause.IsOpen) fps = 30; // a still picture needs no more
+                if (fps != appliedFps) { Raylib.SetTargetFPS(Math.Max(0, fps)); appliedFps = fps; }
+
+                controls = reader.Read();
+                if (controls.ToggleFullscreen)
+                {
+                    Show(); // drawn for the old size
+                    window.ToggleFullscreen();
+                }
+                viewport = CurrentViewport();
+
+                bool focused = Raylib.IsWindowFocused();
+                // Only a window that had the focus and lost it pauses (a virtual display may never give it any).
+                bool lostFocus = wasFocused && !focused && !director.DrivesPointer;
+                wasFocused = focused;
+                if (!pause.IsOpen && !overlay.IsOpen && (controls.Pause || lostFocus))
+                {
+                    // The finger stays as it is: a pour still held when the game resumes goes on where it was.
+                    pause.Open();
+                    Show();
+                    DrawPaused(world, drawer, overlay, pause, viewport);
+                    continue;
+                }
+                if (pause.IsOpen)
+                {
+                    var input = new PauseInput(controls.PanelMove, controls.PanelActivate, controls.PanelBack,
+                        Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left));
+                    if (pause.Handle(input, viewport) == PauseResult.Quit) break;
+                    viewport = CurrentViewport(); // fullscreen may have been switched on the panel
+                    DrawPaused(world, drawer, overlay, pause, viewport);
+                    continue;
+                }
+
+                world.Screen.Width = viewport.Width;
+                world.Screen.Height = viewport.Height;
+                if (controls.SwitchSound && !overlay.IsOpen) Game.SoundSwitch.Flip(world);
+
+                overlay.HandleInput(viewport);
+                // A player of the game's own (or a recording) replaces the mouse; the keys still come from the keyboard.
+                CollectKeys(keys);
+                // Benchmark frames are each one sixtieth of a second of play, however long they take to draw.
+                float delta = timings != null ? HeadlessHost.FrameStep : Raylib.GetFrameTime();
+                if (director.PrepareFrame(delta, keys, feedHands) is not { } step) break;
+
+                if (!session.TryFrame(step)) return false;
+                // The frame before this one goes on screen (its live balls are within a frame of the game's).
+                if (Show()) timings?.FramePresented(world);
+                DrawUnshown(world, drawer, overlay, viewport, drawRing);
+                unshown = true;
+                capturer?.TakePending(world, drawer);
+            }
+            return true;
+        }
+        finally
+        {
+            Show();
+        }
     }
 
     private static void CollectKeys(List<Key> keys)
@@ -226,11 +251,18 @@ internal static class WindowHost
 
     private static void Draw(World world, SceneDrawer drawer, DebugOverlay overlay, Viewport viewport, Action? beforePresent = null)
     {
+        DrawUnshown(world, drawer, overlay, viewport, beforePresent);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws a frame and has the GL start rendering it; raylib's EndDrawing shows it.</summary>
+    private static void DrawUnshown(World world, SceneDrawer drawer, DebugOverlay overlay, Viewport viewport, Action? beforePresent)
+    {
         Raylib.BeginDrawing();
         drawer.DrawFrame(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), viewport.X, viewport.Y, viewport.Width, viewport.Height);
         overlay.Draw(viewport);
         beforePresent?.Invoke();
-        Raylib.EndDrawing();
+        GlCalls.Flush();
     }
 
     /// <summary>Draws the last frame once more and saves it, before it is presented, as a PNG; false (said) when it cannot be written.</summary>
