@@ -99,10 +99,12 @@ internal sealed class ShapeDrawer
     /// </summary>
     private void RoundedGrid(ShapeRenderer shape, in Matrix3x2 m, Vector2 half, float radius, float outerHalfHeight, RlColor? flat)
     {
-        uint disc = _sprites.Get(SpriteNames.Disc).Id;
+        // A square box is the solid middle alone: the plain white picture gives the same colour for less work
+        // per pixel under software GL (the whole field behind a level is such a box).
+        uint texture = radius > 0f ? _sprites.Get(SpriteNames.Disc).Id : _sprites.White.Id;
         _xs[0] = -half.X; _xs[1] = -half.X + radius; _xs[2] = half.X - radius; _xs[3] = half.X;
         _ys[0] = half.Y; _ys[1] = half.Y - radius; _ys[2] = -half.Y + radius; _ys[3] = -half.Y;
-        Grid(disc, m, _xs, NinePatchSpan, _ys, NinePatchSpan, shape, flat, outerHalfHeight);
+        Grid(texture, m, _xs, NinePatchSpan, _ys, NinePatchSpan, shape, flat, outerHalfHeight);
     }
 
     /// <summary>The whole picture stretched over a box of half size <paramref name="half"/>.</summary>

@@ -5,7 +5,8 @@ namespace Bucketfall.Desktop.Drawing;
 
 /// <summary>
 /// One raylib texture per picture name (see <see cref="SpriteNames"/>), painted on first use and kept until
-/// disposed. Textures are mipmapped and filtered trilinearly so they stay smooth when drawn small. An unknown name
+/// disposed. Textures are mipmapped and filtered trilinearly so they stay smooth when drawn small (the plain white
+/// square takes the nearest texel). An unknown name
 /// gets the plain square, and is reported once.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
@@ -38,6 +39,8 @@ internal sealed class SpriteTextures : IDisposable
             return texture;
         }
         texture = Upload(pixels, width, height);
+        // White all over, the square looks the same however it is filtered; the nearest texel is the cheapest.
+        if (name == SpriteNames.Square) Raylib.SetTextureFilter(texture, TextureFilter.Point);
         _textures[name] = texture;
         return texture;
     }
