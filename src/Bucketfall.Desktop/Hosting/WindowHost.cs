@@ -153,12 +153,13 @@ internal static class WindowHost
         // then is it shown: under software GL the rasteriser and the game otherwise take turns, each idle while
         // the other works. The picture shown is one frame behind the game's clock.
         bool unshown = false;
-        bool Show()
+        void Show()
         {
-            if (!unshown) return false;
+            if (!unshown) return;
             unshown = false;
             Raylib.EndDrawing();
-            return true;
+            // Its live balls are the game's now, within a frame of the picture's.
+            timings?.FramePresented(world);
         }
         try
         {
@@ -213,8 +214,7 @@ internal static class WindowHost
                 if (director.PrepareFrame(delta, keys, feedHands) is not { } step) break;
 
                 if (!session.TryFrame(step)) return false;
-                // The frame before this one goes on screen (its live balls are within a frame of the game's).
-                if (Show()) timings?.FramePresented(world);
+                Show(); // the frame before this one
                 DrawUnshown(world, drawer, overlay, viewport, drawRing);
                 unshown = true;
                 capturer?.TakePending(world, drawer);
