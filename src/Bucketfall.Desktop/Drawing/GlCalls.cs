@@ -17,34 +17,30 @@ internal static partial class GlCalls
 
     public static void Clear(Color color)
     {
-        if (!_unavailable)
-        {
-            try
-            {
-                Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-                glClear(ColorBufferBit);
-                return;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                _unavailable = true;
-            }
-        }
-        Raylib.ClearBackground(color);
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        if (!TryCall(static () => glClear(ColorBufferBit))) Raylib.ClearBackground(color);
     }
 
     /// <summary>Hands what was drawn so far to the GL to render now, without waiting for it.</summary>
     public static void Flush()
     {
         Rlgl.DrawRenderBatchActive();
-        if (_unavailable) return;
+        TryCall(static () => glFlush());
+    }
+
+    /// <summary>Makes the call unless the GL library was not found before; false when it is not there.</summary>
+    private static bool TryCall(Action call)
+    {
+        if (_unavailable) return false;
         try
         {
-            glFlush();
+            call();
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _unavailable = true;
+            return false;
         }
     }
 

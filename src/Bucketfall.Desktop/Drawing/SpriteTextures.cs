@@ -6,8 +6,7 @@ namespace Bucketfall.Desktop.Drawing;
 /// <summary>
 /// One raylib texture per picture name (see <see cref="SpriteNames"/>), painted on first use and kept until
 /// disposed. Textures are mipmapped and filtered trilinearly so they stay smooth when drawn small (the plain white
-/// square takes the nearest texel). An unknown name
-/// gets the plain square, and is reported once.
+/// square takes the nearest texel). An unknown name gets the plain square, and is reported once.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
