@@ -41,8 +41,10 @@ internal static class FrameBench
         Progress.Say("frames: same level, time scale 3");
         var fast = MoreSeeds(new List<FrameLog>(), null, SpeedUp, 200, cap);
         Progress.Say($"frames: stress set (cap lifted to {stressCap}), time scale 1 and 3");
-        var stress = MoreSeeds(new List<FrameLog>(), stressCap, 1f, 500);
-        var stressFast = MoreSeeds(new List<FrameLog>(), stressCap, SpeedUp, 500);
+        // The first seed's pour played again and again, to tell the frames slow for what they do from those that met load.
+        var stressPlays = Enumerable.Range(0, TailPlays).Select(play => Pour(stressCap, 1f, Seed, out _, stopAtBand: TailBalls)).ToList();
+        var stress = MoreSeeds(new List<FrameLog>(stressPlays[0]), stressCap, 1f, TailBalls);
+        var stressFast = MoreSeeds(new List<FrameLog>(), stressCap, SpeedUp, TailBalls);
         var (growth, growthSteps) = GrowthPour();
 
         foreach (var (log, scale) in new[] { (normal, 1f), (fast, SpeedUp) })
@@ -50,8 +52,11 @@ internal static class FrameBench
             foreach (var row in Bands(log, scale, 200, "")) yield return row;
             foreach (var row in Bands(log, scale, cap, " (rank max)")) yield return row;
         }
-        foreach (var row in Bands(stress, 1f, 500, " (stress set)", tailTarget: 2.0)) yield return row;
-        foreach (var row in Bands(stressFast, SpeedUp, 500, " (stress set)")) yield return row;
+        foreach (var row in Bands(stress, 1f, TailBalls, " (stress set)", tailTarget: 2.0)) yield return row;
+        foreach (var row in RepeatedPlays.Rows($"  the pour of seed {Seed} near {TailBalls} balls", [.. stressPlays.Select(p => p.Select(f => f.Milliseconds).ToArray())],
+                     [.. stressPlays.Select(p => p.Select(f => f.LiveBalls).ToArray())], live => Math.Abs(live - TailBalls) <= TailBalls / 10))
+            yield return row;
+        foreach (var row in Bands(stressFast, SpeedUp, TailBalls, " (stress set)")) yield return row;
         foreach (var row in GrowthRows(growth, growthSteps)) yield return row;
 
         double bytesPerFrame = steady.Count == 0 ? double.NaN : (double)steady.Sum(f => f.Bytes) / steady.Count;
@@ -65,9 +70,10 @@ internal static class FrameBench
         yield return BenchRow.Info($"simulation speed, level {Level} seed {Seed}, its first timed play ({simulated:F0} s of game, {record?.Result ?? "unfinished"})",
             simulated / wallSeconds, "x");
         Progress.Say($"frames: level {Level} seed {Seed} played {SpeedPlays} times for its simulation speed");
-        var speeds = SimulationSpeeds(out string result);
+        var (speeds, bounds) = SimulationSpeeds(out string result);
         yield return BenchRow.AtLeast($"simulation speed, level {Level} seed {Seed} played by the bot, median of {SpeedPlays} plays ({simulated:F0} s of game, {result})",
             speeds.Median, 60, "x");
+        yield return BenchRow.Info($"  the most the library's own steps allow: game time / their time in the same plays, median", bounds.Median, "x");
     }
 
     /// <summary>Only the growth rows and the frame against the library's steps (the `growth` section), after a warm-up play.</summary>
@@ -79,7 +85,11 @@ internal static class FrameBench
         return GrowthRows(growth, steps);
     }
 
-    private static IEnumerable<BenchRow> GrowthRows(List<FrameLog> growth, Dictionary<int, int> steps) => Growth(growth, steps).Concat(AgainstLibrary(growth));
+    private static IEnumerable<BenchRow> GrowthRows(List<FrameLog> growth, Dictionary<int, int> steps) =>
+        Growth(growth, steps).Concat(PhysicsBench.LibraryGrowth([.. GrowthCounts.Where(c => c >= TargetedGrowthFrom)])).Concat(AgainstLibrary(growth));
+
+    /// <summary>The first count whose doubling has a target.</summary>
+    private const int TargetedGrowthFrom = 400;
 
     /// <summary>Counts the growth pour holds in turn: the growth counts with the library comparison's among them.</summary>
     internal static int[] GrowthTargets => [.. GrowthCounts.Append(LibraryComparisonBalls).Order()];
@@ -138,15 +148,21 @@ internal static class FrameBench
     private static int HeldAt(List<FrameLog> log, int count) => log.Count(f => f.Held == count);
 
     private const int SpeedPlays = 5;
+    /// <summary>Live balls of the stress set's tail target, and how many times its first pour is played.</summary>
+    private const int TailBalls = 500;
+    private const int TailPlays = 3;
 
     /// <summary>
     /// Game seconds per real second over whole plays of the level, scene build included and nothing timed per frame.
     /// Played once the rest of the section has run, so the runtime has compiled the game as a long session would;
-    /// one play moves by a third with the machine's load, so the figure is the median of several.
+    /// one play moves by a third with the machine's load, so the figure is the median of several. With each play's
+    /// speed comes the speed it would have if the physics library's steps were all it did: the ceiling on what the
+    /// game's own code can reach on this machine.
     /// </summary>
-    private static Samples SimulationSpeeds(out string result)
+    private static (Samples Speeds, Samples LibraryBounds) SimulationSpeeds(out string result)
     {
         var speeds = new Samples();
+        var bounds = new Samples();
         result = "unfinished";
         for (int i = 0; i < SpeedPlays; i++)
         {
@@ -155,9 +171,10 @@ internal static class FrameBench
             run.PlayLevel();
             double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             speeds.Add(run.World.Time.Time / seconds);
+            bounds.Add(run.World.Time.Time / (run.World.Physics.LibraryStepTicks / (double)Stopwatch.Frequency));
             result = run.LastRecord?.Result ?? "unfinished";
         }
-        return speeds;
+        return (speeds, bounds);
     }
 
     private static List<FrameLog> Steady(List<FrameLog> log) =>
@@ -190,7 +207,7 @@ internal static class FrameBench
             yield return BenchRow.Failed(name + ", median", "-", $"only {band.Count} frames reached that count");
             yield break;
         }
-        if (count == 500 && timeScale == 1f) yield return BenchRow.AtMost($"{name}, median ({band.Count} frames)", band.Median, 4, "ms");
+        if (count == TailBalls && timeScale == 1f) yield return BenchRow.AtMost($"{name}, median ({band.Count} frames)", band.Median, 4, "ms");
         else yield return BenchRow.Info($"{name}, median ({band.Count} frames)", band.Median, "ms");
         yield return BenchRow.Info($"{name}, p95", band.P95, "ms");
         if (tailTarget is double limit)
@@ -255,7 +272,7 @@ internal static class FrameBench
             {
                 string ratio = $"growth: frame at {count} / frame at {count / 2} balls";
                 // From 400 balls up, doubling the balls may at most double the frame (with a tenth for noise).
-                yield return count > 400 ? BenchRow.AtMost(ratio, band.Median / previous, 2.2, "x") : BenchRow.Info(ratio, band.Median / previous, "x");
+                yield return count > TargetedGrowthFrom ? BenchRow.AtMost(ratio, band.Median / previous, 2.2, "x") : BenchRow.Info(ratio, band.Median / previous, "x");
             }
             previous = band.Median;
         }

@@ -72,6 +72,37 @@ internal static class PhysicsBench
         }
     }
 
+    /// <summary>Rows of the library-alone piles the growth is set against: each count piled as deep as the others.</summary>
+    private const int GrowthPileRows = 25;
+
+    /// <summary>
+    /// The growth's doublings in the library alone, with no game around it: a pile of each count, all of the same
+    /// depth (so each ball has as many neighbours at every count) and kept awake (as a pour being fed is), stepped in
+    /// turns. What these ratios exceed 2 by is the library's own cost per ball rising with the pile, which nothing the
+    /// game does per ball can take back.
+    /// </summary>
+    public static IEnumerable<BenchRow> LibraryGrowth(IReadOnlyList<int> counts)
+    {
+        Progress.Say($"growth: the library alone, piles of {string.Join(", ", counts)} balls {GrowthPileRows} rows deep, in turns");
+        var piles = counts.Select(c => BuildLibrary(c, c / GrowthPileRows, sleep: false)).ToArray();
+        for (int i = 0; i < WarmupSteps; i++)
+            foreach (var pile in piles) pile.Step();
+        var steps = counts.Select(_ => new Samples()).ToArray();
+        for (int turn = 0; turn < GrowthTurns; turn++)
+            for (int k = 0; k < piles.Length; k++)
+                Measure(BlockSteps, piles[k].Step, steps[k]);
+        for (int k = 0; k < piles.Length; k++)
+        {
+            int contacts = piles[k].World.ContactManager.ContactCount;
+            string name = $"growth: the library alone (no game), {counts[k]} balls piled {GrowthPileRows} rows deep and kept awake, median step";
+            yield return BenchRow.Info($"{name} ({contacts / (double)counts[k]:F2} contacts a ball)", steps[k].Median, "ms");
+            yield return BenchRow.Info("growth:   its time per contact", steps[k].Median * 1000.0 / Math.Max(1, contacts), "us", "F3");
+            if (k > 0) yield return BenchRow.Info($"growth: the library alone, step at {counts[k]} / step at {counts[k - 1]} balls", steps[k].Median / steps[k - 1].Median, "x");
+        }
+    }
+
+    private const int GrowthTurns = 30;
+
     /// <summary>Steps of one side run back to back before the other side takes its turn.</summary>
     private const int BlockSteps = 20;
 
@@ -114,30 +145,28 @@ internal static class PhysicsBench
 
     // ---- the scene -------------------------------------------------------------------------------------
 
-    private static int Width(int balls) => Math.Max(1, balls / 1000);
+    /// <summary>Balls a row of the starting grid: 32 rows of them for each thousand, well below the obstacles.</summary>
+    private static int Columns(int balls) => 32 * Math.Max(1, balls / 1000);
 
     // The starting grid fills the container from wall to wall, so the pile has no room to slump sideways (a slump
     // sends balls fast enough for a swept test).
-    private static float HalfWidth(int balls) => 16f * Width(balls) + 1f;
+    private static float HalfWidth(int columns) => columns / 2f + 1f;
 
-    /// <summary>Balls a row of the starting grid: 32 rows of them for each thousand, well below the obstacles.</summary>
-    private static int Columns(int balls) => 32 * Width(balls);
-
-    private static IEnumerable<Solid> Container(int balls)
+    private static IEnumerable<Solid> Container(int columns)
     {
-        float half = HalfWidth(balls);
+        float half = HalfWidth(columns);
         yield return new Solid(new Vector2(0f, -61f), new Vector2(2f * half, 2f), 0f, 0f);
         yield return new Solid(new Vector2(-half, -10f), new Vector2(1f, 104f), 0f, 0f);
         yield return new Solid(new Vector2(half, -10f), new Vector2(1f, 104f), 0f, 0f);
     }
 
     /// <summary>Six staggered rows of pegs and tilted bars.</summary>
-    private static IEnumerable<Solid> Obstacles(int balls)
+    private static IEnumerable<Solid> Obstacles(int columns)
     {
-        int columns = (int)(2f * HalfWidth(balls) / 1.6f) - 2;
-        float left = -HalfWidth(balls) + 1.8f;
+        int pegs = (int)(2f * HalfWidth(columns) / 1.6f) - 2;
+        float left = -HalfWidth(columns) + 1.8f;
         for (int row = 0; row < 6; row++)
-        for (int col = 0; col < columns; col++)
+        for (int col = 0; col < pegs; col++)
         {
             float x = left + col * 1.6f + (row % 2) * 0.8f;
             float y = -6f - row * 4f;
@@ -150,11 +179,10 @@ internal static class PhysicsBench
     /// A loose grid from the floor up, below the obstacles, so the pile forms at once: the top row falls less than
     /// two units, far too slowly for a swept test on either side.
     /// </summary>
-    private static IEnumerable<Vector2> BallStarts(int balls)
+    private static IEnumerable<Vector2> BallStarts(int balls, int columns)
     {
         var random = new Random(7);
-        int columns = Columns(balls);
-        float left = -HalfWidth(balls) + 1.5f;
+        float left = -HalfWidth(columns) + 1.5f;
         for (int i = 0; i < balls; i++)
         {
             int col = i % columns, row = i / columns;
@@ -168,7 +196,8 @@ internal static class PhysicsBench
     internal static (Action Step, PhysicsWorld Physics) BuildFacade(int balls)
     {
         var world = new World(PlatformServices.Headless());
-        foreach (var solid in Container(balls).Concat(Obstacles(balls)))
+        int columns = Columns(balls);
+        foreach (var solid in Container(columns).Concat(Obstacles(columns)))
         {
             // Sized while switched off, so the shape is built once at its size (as the library side's is).
             var obj = world.CreateObject("solid");
@@ -183,17 +212,20 @@ internal static class PhysicsBench
         // Mass from the shape, as the library side's bodies have it.
         template.AddComponent<Rigidbody2D>().UseAutoMass = true;
         template.AddComponent<CircleCollider2D>().Radius = BallRadius;
-        foreach (var start in BallStarts(balls)) world.Instantiate(template, new Vector3(start, 0f));
+        foreach (var start in BallStarts(balls, columns)) world.Instantiate(template, new Vector3(start, 0f));
         return (() => world.Frame(Step), world.Physics);
     }
 
     // ---- through the library alone ---------------------------------------------------------------------
 
     /// <summary>The scene in the library's world alone; returns one step of it, and the world.</summary>
-    internal static (Action Step, AetherWorld World) BuildLibrary(int balls)
+    /// <param name="columns">Balls a row of the starting grid (by default as wide as the facade's scene).</param>
+    /// <param name="sleep">Whether a still pile may fall asleep (the facade's may).</param>
+    internal static (Action Step, AetherWorld World) BuildLibrary(int balls, int? columns = null, bool sleep = true)
     {
         var world = new AetherWorld(new AVector2(0f, -9.81f));
-        foreach (var solid in Container(balls).Concat(Obstacles(balls)))
+        int across = columns ?? Columns(balls);
+        foreach (var solid in Container(across).Concat(Obstacles(across)))
         {
             var body = world.CreateBody(new AVector2(solid.Center.X, solid.Center.Y), solid.AngleDegrees * AetherConvert.DegToRad, BodyType.Static);
             body.IgnoreCCD = true; // as the facade sets it up: fast balls are swept against statics, not the reverse
@@ -203,10 +235,11 @@ internal static class PhysicsBench
             fixture.Friction = 0.4f;
         }
         var ballBodies = new List<Body>();
-        foreach (var start in BallStarts(balls))
+        foreach (var start in BallStarts(balls, across))
         {
             var body = world.CreateBody(new AVector2(start.X, start.Y), 0f, BodyType.Dynamic);
             body.AngularDamping = 0.05f;
+            body.SleepingAllowed = sleep;
             body.CreateCircle(BallRadius, 1f).Friction = 0.4f;
             ballBodies.Add(body);
         }

@@ -58,6 +58,7 @@ internal static partial class WindowBench
             var stressCopy = StressCopy(Path.GetDirectoryName(executable)!, Path.Combine(work.FullName, "stress"));
             var band = new Samples();
             var all = new Samples();
+            var pours = new List<List<(double Ms, int Live)>>();
             for (int i = 0; i < PourRuns; i++)
             {
                 Progress.Say($"window: pour of level {PourLevel.Level} with the cap lifted to {Balls}, {PourFrames} frames, run {i + 1} of {PourRuns}");
@@ -68,6 +69,7 @@ internal static partial class WindowBench
                     yield return BenchRow.Failed(frameName, "<= 16.70 ms", pour.Error);
                     yield break;
                 }
+                pours.Add([.. pour.Frames.Skip(1)]);
                 foreach (var (ms, live) in pour.Frames.Skip(1))
                 {
                     all.Add(ms);
@@ -79,7 +81,12 @@ internal static partial class WindowBench
                 : BenchRow.AtMost($"{frameName} ({band.Count} frames)", band.Median, 16.7, "ms");
             yield return BenchRow.Info("window frame, same runs, all frames, p95", all.P95, "ms");
             if (band.Count >= 30)
+            {
                 yield return BenchRow.AtMost($"window frame, {Balls} live balls, p99 ({band.P99:F2} ms) / median", band.P99 / band.Median, 1.5, "x");
+                foreach (var row in RepeatedPlays.Rows($"  the window's pour near {Balls} balls", [.. pours.Select(p => p.Select(f => f.Ms).ToArray())],
+                             [.. pours.Select(p => p.Select(f => f.Live).ToArray())], live => Math.Abs(live - Balls) <= Balls / 10))
+                    yield return row;
+            }
 
             Progress.Say($"window: bare raylib loop drawing {Balls} ball sprites, {BareFrames} frames, after the pours");
             const string bareName = "window frame / bare raylib loop drawing as many ball sprites (mean of before and after)";
