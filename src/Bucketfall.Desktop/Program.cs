@@ -95,6 +95,8 @@ internal static class Program
         bool hasDisplay, Func<string?>? openGlProblem, ref InputReplay? replay)
     {
         bool window = !settings.Headless;
+        // The first scene is played once on another core while the display is asked for OpenGL and a window.
+        if (window && hasDisplay) StartUpWarmUp.Begin(settings.Game);
         // raylib ends the process when it cannot draw, so both are checked before it is asked for a window.
         string? glProblem = hasDisplay && (window || settings.CaptureDirectory != null)
             ? (openGlProblem ?? (() => GlProbe.Problem(environment)))()
