@@ -54,7 +54,7 @@ internal static class FrameBench
         }
         foreach (var row in Bands(stress, 1f, TailBalls, " (stress set)", tailTarget: 2.0)) yield return row;
         foreach (var row in RepeatedPlays.Rows($"  the pour of seed {Seed} near {TailBalls} balls", [.. stressPlays.Select(p => p.Select(f => f.Milliseconds).ToArray())],
-                     [.. stressPlays.Select(p => p.Select(f => f.LiveBalls).ToArray())], live => Math.Abs(live - TailBalls) <= TailBalls / 10))
+                     [.. stressPlays.Select(p => p.Select(f => f.LiveBalls).ToArray())], TailBalls))
             yield return row;
         foreach (var row in Bands(stressFast, SpeedUp, TailBalls, " (stress set)")) yield return row;
         foreach (var row in GrowthRows(growth, growthSteps)) yield return row;
@@ -184,7 +184,7 @@ internal static class FrameBench
     {
         var band = new Samples();
         foreach (var f in log)
-            if (Math.Abs(f.LiveBalls - count) <= count / 10) band.Add(value(f));
+            if (BallBand.Holds(f.LiveBalls, count)) band.Add(value(f));
         return band;
     }
 
@@ -224,7 +224,7 @@ internal static class FrameBench
     /// </summary>
     private static IEnumerable<BenchRow> SlowFrames(List<FrameLog> log, int count, double median)
     {
-        var band = log.Where(f => Math.Abs(f.LiveBalls - count) <= count / 10).ToList();
+        var band = log.Where(f => BallBand.Holds(f.LiveBalls, count)).ToList();
         var slow = band.Where(f => f.Milliseconds > 1.5 * median).ToList();
         string name = $"  slow frames at {count} balls (> 1.5x median): {slow.Count} of {band.Count}";
         if (slow.Count == 0)
@@ -333,7 +333,7 @@ internal static class FrameBench
     private const int EnoughFrames = 300;
     private const int MaxSeeds = 8;
 
-    private static int Near(List<FrameLog> log, int count) => log.Count(f => Math.Abs(f.LiveBalls - count) <= count / 10);
+    private static int Near(List<FrameLog> log, int count) => log.Count(f => BallBand.Holds(f.LiveBalls, count));
 
     /// <summary>
     /// Plays the level from the launcher, timing each world frame (the bot's hand is not timed). With
@@ -353,7 +353,7 @@ internal static class FrameBench
             run.DriveBot();
             log.Add(TimedFrame(run, physics, playing));
             int live = log[^1].LiveBalls;
-            if (stopAtBand is int b && Math.Abs(live - b) <= b / 10 && ++inBand >= 1500) break;
+            if (stopAtBand is int b && BallBand.Holds(live, b) && ++inBand >= 1500) break;
         }
         return log;
     }

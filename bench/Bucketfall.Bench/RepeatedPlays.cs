@@ -10,8 +10,8 @@ internal static class RepeatedPlays
     /// <param name="what">What was played, for the rows' names.</param>
     /// <param name="plays">Each play's frame times in milliseconds, frame by frame.</param>
     /// <param name="liveBalls">Each play's live balls frame by frame: the plays are matched only if these are alike.</param>
-    /// <param name="inBand">Whether a frame's live balls put it among the measured frames.</param>
-    public static IEnumerable<BenchRow> Rows(string what, IReadOnlyList<double[]> plays, IReadOnlyList<int[]> liveBalls, Func<int, bool> inBand)
+    /// <param name="balls">The count of live balls the frames are measured at (see <see cref="BallBand"/>).</param>
+    public static IEnumerable<BenchRow> Rows(string what, IReadOnlyList<double[]> plays, IReadOnlyList<int[]> liveBalls, int balls)
     {
         int count = plays.Count;
         bool alike = count > 1 && liveBalls.All(l => l.SequenceEqual(liveBalls[0])) && plays.All(p => p.Length == liveBalls[0].Length);
@@ -20,7 +20,7 @@ internal static class RepeatedPlays
             yield return BenchRow.Info($"{what} played {count} times: the plays did not run alike, so their frames cannot be matched", double.NaN, "");
             yield break;
         }
-        var band = Enumerable.Range(0, liveBalls[0].Length).Where(i => inBand(liveBalls[0][i])).ToList();
+        var band = Enumerable.Range(0, liveBalls[0].Length).Where(i => BallBand.Holds(liveBalls[0][i], balls)).ToList();
         if (band.Count == 0) yield break;
         var slow = plays.Select(p =>
         {

@@ -65,7 +65,7 @@ internal sealed class ToppedPour
         _frames++;
         if (_sinceReached < 0 && timed.Playing && timed.LiveBalls >= count - count / 20) _sinceReached = 0;
         else if (_sinceReached >= 0) _sinceReached++;
-        if (_sinceReached >= SettleFrames && timed.Playing && Math.Abs(timed.LiveBalls - count) <= count / 10)
+        if (_sinceReached >= SettleFrames && timed.Playing && BallBand.Holds(timed.LiveBalls, count))
         {
             timed = timed with { Held = count };
             _held++;

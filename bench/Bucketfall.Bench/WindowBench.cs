@@ -73,7 +73,7 @@ internal static partial class WindowBench
                 foreach (var (ms, live) in pour.Frames.Skip(1))
                 {
                     all.Add(ms);
-                    if (Math.Abs(live - Balls) <= Balls / 10) band.Add(ms);
+                    if (BallBand.Holds(live, Balls)) band.Add(ms);
                 }
             }
             yield return band.Count < 30
@@ -84,7 +84,7 @@ internal static partial class WindowBench
             {
                 yield return BenchRow.AtMost($"window frame, {Balls} live balls, p99 ({band.P99:F2} ms) / median", band.P99 / band.Median, 1.5, "x");
                 foreach (var row in RepeatedPlays.Rows($"  the window's pour near {Balls} balls", [.. pours.Select(p => p.Select(f => f.Ms).ToArray())],
-                             [.. pours.Select(p => p.Select(f => f.Live).ToArray())], live => Math.Abs(live - Balls) <= Balls / 10))
+                             [.. pours.Select(p => p.Select(f => f.Live).ToArray())], Balls))
                     yield return row;
             }
 
